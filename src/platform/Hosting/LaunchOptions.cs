@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace Schoolhouse.Platform;
+
+/// <summary>The launcher's command line.</summary>
+public sealed record LaunchOptions
+{
+    public const string Usage =
+        "usage: Schoolhouse [--headless] [--scene NAME] [--frames N] [--seed N] [--prefs PATH] [--screenshot PATH] [--touch] [--mode MODE] [--player NAME]";
+
+    public bool Headless { get; init; }
+
+    public string? Scene { get; init; }
+
+    public int? Frames { get; init; }
+
+    public ulong Seed { get; init; } = 1;
+
+    public string? PrefsPath { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Touch { get; init; }
+
+    public string? Mode { get; init; }
+
+    public string? Player { get; init; }
+
+    /// <summary>Parses the arguments; on failure returns null and a one-line error.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    return null;
+                }
+
+                return args[++i];
+            }
+
+            switch (arg)
+            {
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--touch":
+                    o = o with { Touch = true };
+                    break;
+                case "--scene" or "--prefs" or "--screenshot" or "--mode" or "--player":
+                    string? text = Value();
+                    if (text is null)
+                    {
+                        error = $"option {arg} needs a value";
+                        return null;
+                    }
+
+                    o = arg switch
+                    {
+                        "--scene" => o with { Scene = text },
+                        "--prefs" => o with { PrefsPath = text },
+                        "--screenshot" => o with { ScreenshotPath = text },
+                        "--mode" => o with { Mode = text },
+                        _ => o with { Player = text },
+                    };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                    {
+                        error = "option --frames needs a whole number above 0";
+                        return null;
+                    }
+
+                    o = o with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
+                    {
+                        error = "option --seed needs a whole number of 0 or more";
+                        return null;
+                    }
+
+                    o = o with { Seed = seed };
+                    break;
+                default:
+                    error = $"unknown option \"{arg}\"";
+                    return null;
+            }
+        }
+
+        return o;
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Schoolhouse.Platform;
+
+/// <summary>What an input source reports for one frame; the engine derives went-down and went-up from two of them.</summary>
+public sealed class InputSnapshot
+{
+    public HashSet<KeyCode> KeysHeld { get; } = new();
+
+    public HashSet<MouseButton> MouseHeld { get; } = new();
+
+    /// <summary>Pointer position in window pixels, origin top-left.</summary>
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Pointer movement this frame in pixels.</summary>
+    public Vector2 MouseDelta { get; set; }
+
+    /// <summary>Wheel notches this frame; positive is away from the player.</summary>
+    public float Scroll { get; set; }
+
+    /// <summary>Gamepad stick values by axis name ("Forward", "Strafe", "Turn X"), −1..1.</summary>
+    public Dictionary<string, float> GamepadAxes { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Text typed this frame, for input fields.</summary>
+    public string TypedText { get; set; } = string.Empty;
+
+    public List<Touch> Touches { get; } = new();
+
+    public void Clear()
+    {
+        KeysHeld.Clear();
+        MouseHeld.Clear();
+        MouseDelta = Vector2.Zero;
+        Scroll = 0f;
+        GamepadAxes.Clear();
+        TypedText = string.Empty;
+        Touches.Clear();
+    }
+
+    public void CopyFrom(InputSnapshot other)
+    {
+        Clear();
+        KeysHeld.UnionWith(other.KeysHeld);
+        MouseHeld.UnionWith(other.MouseHeld);
+        MousePosition = other.MousePosition;
+        MouseDelta = other.MouseDelta;
+        Scroll = other.Scroll;
+        foreach (var (k, v) in other.GamepadAxes)
+        {
+            GamepadAxes[k] = v;
+        }
+
+        TypedText = other.TypedText;
+        Touches.AddRange(other.Touches);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+
+namespace Schoolhouse.Platform;
+
+/// <summary>
+/// Keys, mouse, axes and touches for the current frame. Engine buttons: "Pause" is Escape or P,
+/// "Look Behind" is Space. Axes: "Mouse X" (mouse movement), "Mouse ScrollWheel" (0.1 per notch),
+/// and the input layer's "Forward", "Strafe" and "Turn X", which combine keyboard and mouse,
+/// a gamepad's sticks and values that touch controls set.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly KeyCode[] PauseKeys = [KeyCode.Escape, KeyCode.P];
+    private static readonly KeyCode[] LookBehindKeys = [KeyCode.Space];
+    private readonly Dictionary<string, float> _mobileAxes = new(StringComparer.Ordinal);
+    private readonly bool _touchSupported;
+    private InputSnapshot _current = new();
+    private InputSnapshot _previous = new();
+
+    internal InputState(bool touchSupported) => _touchSupported = touchSupported;
+
+    public IInputSource? Source { get; set; }
+
+    /// <summary>Mouse-look scale: degrees of "Mouse X" per pixel moved.</summary>
+    public float MousePixelScale { get; set; } = 0.1f;
+
+    public bool touchSupported => _touchSupported;
+
+    public Vector2 mousePosition => _current.MousePosition;
+
+    public Vector2 mouseDelta => _current.MouseDelta;
+
+    public string inputString => _current.TypedText;
+
+    public IReadOnlyList<Touch> touches => _current.Touches;
+
+    public int touchCount => _current.Touches.Count;
+
+    public bool GetKey(KeyCode key) => _current.KeysHeld.Contains(key);
+
+    public bool GetKeyDown(KeyCode key) => _current.KeysHeld.Contains(key) && !_previous.KeysHeld.Contains(key);
+
+    public bool GetKeyUp(KeyCode key) => !_current.KeysHeld.Contains(key) && _previous.KeysHeld.Contains(key);
+
+    public bool GetMouseButton(MouseButton button) => _current.MouseHeld.Contains(button);
+
+    public bool GetMouseButtonDown(MouseButton button) => _current.MouseHeld.Contains(button) && !_previous.MouseHeld.Contains(button);
+
+    public bool GetMouseButtonUp(MouseButton button) => !_current.MouseHeld.Contains(button) && _previous.MouseHeld.Contains(button);
+
+    public bool GetMouseButton(int button) => GetMouseButton((MouseButton)button);
+
+    public bool GetMouseButtonDown(int button) => GetMouseButtonDown((MouseButton)button);
+
+    public bool GetMouseButtonUp(int button) => GetMouseButtonUp((MouseButton)button);
+
+    public bool GetButton(string button) => Keys(button).Any(GetKey);
+
+    public bool GetButtonDown(string button) => Keys(button).Any(GetKeyDown);
+
+    public bool GetButtonUp(string button) => Keys(button).Any(GetKeyUp);
+
+    /// <summary>Value of a named axis; unknown names read 0.</summary>
+    public float GetAxis(string axis) => axis switch
+    {
+        "Mouse X" => _current.MouseDelta.X * MousePixelScale,
+        "Mouse Y" => -_current.MouseDelta.Y * MousePixelScale,
+        "Mouse ScrollWheel" => _current.Scroll * 0.1f,
+        "Forward" => Combine(axis, Digital(KeyCode.W, KeyCode.S)),
+        "Strafe" => Combine(axis, Digital(KeyCode.D, KeyCode.A)),
+        "Turn X" => Combine(axis, _current.MouseDelta.X * MousePixelScale),
+        _ => 0f,
+    };
+
+    /// <summary>Sets a value that touch controls feed into a named axis; it holds until set again.</summary>
+    public void SetMobileAxis(string axis, float value) => _mobileAxes[axis] = value;
+
+    internal void BeginFrame()
+    {
+        (_previous, _current) = (_current, _previous);
+        if (Source is null)
+        {
+            _current.Clear();
+            return;
+        }
+
+        Source.Sample(_current);
+    }
+
+    private static KeyCode[] Keys(string button) => button switch
+    {
+        "Pause" => PauseKeys,
+        "Look Behind" => LookBehindKeys,
+        _ => [],
+    };
+
+    private float Digital(KeyCode positive, KeyCode negative) =>
+        (GetKey(positive) ? 1f : 0f) - (GetKey(negative) ? 1f : 0f);
+
+    private float Combine(string axis, float fromKeyboard)
+    {
+        float value = fromKeyboard;
+        if (_current.GamepadAxes.TryGetValue(axis, out float pad))
+        {
+            value += pad;
+        }
+
+        if (_mobileAxes.TryGetValue(axis, out float mobile))
+        {
+            value += mobile;
+        }
+
+        return axis == "Turn X" ? value : Math.Clamp(value, -1f, 1f);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Schoolhouse.Platform;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

@@ -1,0 +1,3 @@
+namespace Schoolhouse.Platform;
+
+public readonly record struct LogEntry(LogLevel Level, string Message);

@@ -1,0 +1,8 @@
+namespace Schoolhouse.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,8 @@
+namespace Schoolhouse.Platform;
+
+internal enum PreferenceKind
+{
+    Int,
+    Float,
+    String,
+}

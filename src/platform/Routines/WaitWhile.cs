@@ -1,0 +1,11 @@
+namespace Schoolhouse.Platform;
+
+/// <summary>Waits while the condition holds, testing it once per frame.</summary>
+public sealed class WaitWhile(Func<bool> condition) : YieldInstruction
+{
+    internal override void Begin(GameTime time)
+    {
+    }
+
+    internal override bool IsDone(GameTime time) => !condition();
+}

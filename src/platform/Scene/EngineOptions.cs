@@ -1,0 +1,22 @@
+namespace Schoolhouse.Platform;
+
+/// <summary>How an engine is set up: seed, store, log, clock and device facts.</summary>
+public sealed record EngineOptions
+{
+    public ulong Seed { get; init; } = 1;
+
+    public IPreferenceStore? Preferences { get; init; }
+
+    public GameLog? Log { get; init; }
+
+    /// <summary>Replaces the local wall clock (tests pin the hour).</summary>
+    public Func<DateTime>? WallClock { get; init; }
+
+    public bool IsTouchDevice { get; init; }
+
+    /// <summary>True when no window exists (headless runs and tests).</summary>
+    public bool Headless { get; init; } = true;
+
+    /// <summary>Folder holding the game's assets.</summary>
+    public string AssetRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
+}

@@ -1,0 +1,290 @@
+namespace Schoolhouse.Platform;
+
+/// <summary>
+/// Keeps each object's active state and each behaviour's callbacks in step: Awake, OnEnable, Start,
+/// the per-frame phase lists, OnDisable and OnDestroy. Exceptions from a callback are logged and
+/// never reach other components.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly Engine _engine;
+    private readonly List<Behaviour> _startQueue = new();
+    private int _batchDepth;
+    private readonly List<GameObject> _batchRoots = new();
+
+    public Lifecycle(Engine engine)
+    {
+        _engine = engine;
+        Updates = new BehaviourList(b => b.UpdateSlot, (b, s) => b.UpdateSlot = s);
+        LateUpdates = new BehaviourList(b => b.LateUpdateSlot, (b, s) => b.LateUpdateSlot = s);
+        FixedUpdates = new BehaviourList(b => b.FixedUpdateSlot, (b, s) => b.FixedUpdateSlot = s);
+    }
+
+    public BehaviourList Updates { get; }
+
+    public BehaviourList LateUpdates { get; }
+
+    public BehaviourList FixedUpdates { get; }
+
+    /// <summary>True while a scene or a copy is being put together; activation waits until the batch ends.</summary>
+    public bool InBatch => _batchDepth > 0;
+
+    public void BeginBatch() => _batchDepth++;
+
+    public void EndBatch()
+    {
+        if (--_batchDepth > 0)
+        {
+            return;
+        }
+
+        var roots = _batchRoots.ToArray();
+        _batchRoots.Clear();
+        foreach (var root in roots)
+        {
+            if (!root.IsDestroyed)
+            {
+                RefreshHierarchy(root);
+            }
+        }
+    }
+
+    public void NoteBatchRoot(GameObject go)
+    {
+        if (InBatch)
+        {
+            _batchRoots.Add(go);
+        }
+    }
+
+    public void ComponentAdded(Component component)
+    {
+        if (component is not Behaviour b)
+        {
+            return;
+        }
+
+        b.IsAttached = true;
+        if (InBatch || !b.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        Wake(b);
+        if (b.enabled && b.gameObject.activeInHierarchy && !b.IsDestroyed)
+        {
+            Enable(b);
+        }
+    }
+
+    public void RefreshEnabled(Behaviour b)
+    {
+        if (b.IsDestroyed || InBatch)
+        {
+            return;
+        }
+
+        bool shouldRun = b.enabled && b.gameObject.activeInHierarchy;
+        if (shouldRun && !b.IsRunning)
+        {
+            Enable(b);
+        }
+        else if (!shouldRun && b.IsRunning)
+        {
+            Disable(b);
+        }
+    }
+
+    /// <summary>Recomputes active-in-hierarchy for the object and its children and fires the callbacks.</summary>
+    public void RefreshHierarchy(GameObject go)
+    {
+        if (InBatch)
+        {
+            return;
+        }
+
+        var parent = go.transform.parent;
+        bool active = go.activeSelf && !go.IsDestroyed && !go.IsTemplate && (parent is null || parent.gameObject.activeInHierarchy);
+        if (active == go.activeInHierarchy)
+        {
+            // Children may still differ when this object was just re-parented.
+            foreach (var child in go.transform.Children.ToArray())
+            {
+                RefreshHierarchy(child.gameObject);
+            }
+
+            return;
+        }
+
+        go.activeInHierarchy = active;
+        var components = go.Components.ToArray();
+        if (active)
+        {
+            foreach (var c in components)
+            {
+                if (c is Behaviour b && !b.IsDestroyed && go.activeInHierarchy)
+                {
+                    Wake(b);
+                    if (b.enabled && go.activeInHierarchy && !b.IsRunning)
+                    {
+                        Enable(b);
+                    }
+                }
+            }
+        }
+        else
+        {
+            foreach (var c in components)
+            {
+                if (c is Behaviour b)
+                {
+                    _engine.Routines.StopAll(b);
+                    if (b.IsRunning)
+                    {
+                        Disable(b);
+                    }
+                }
+            }
+        }
+
+        foreach (var child in go.transform.Children.ToArray())
+        {
+            RefreshHierarchy(child.gameObject);
+        }
+    }
+
+    public void DestroyObject(GameObject go)
+    {
+        if (go.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var child in go.transform.Children.ToArray())
+        {
+            DestroyObject(child.gameObject);
+        }
+
+        bool wasActive = go.activeInHierarchy;
+        go.IsDestroyed = true;
+        if (wasActive)
+        {
+            go.activeInHierarchy = false;
+            foreach (var c in go.Components.ToArray())
+            {
+                if (c is Behaviour b)
+                {
+                    _engine.Routines.StopAll(b);
+                    if (b.IsRunning)
+                    {
+                        Disable(b);
+                    }
+                }
+            }
+        }
+
+        foreach (var c in go.Components.ToArray())
+        {
+            c.IsDestroyed = true;
+            if (c is Behaviour b)
+            {
+                _engine.Routines.StopAll(b);
+                if (b.Awoken)
+                {
+                    Guard(b, "OnDestroy", b.CallOnDestroy);
+                }
+            }
+        }
+
+        if (go.transform.parent is not null)
+        {
+            go.transform.SetParent(null, worldPositionStays: true);
+        }
+
+        _engine.Registry.Remove(go);
+    }
+
+    public void RunStarts()
+    {
+        if (_startQueue.Count == 0)
+        {
+            return;
+        }
+
+        // Starts may enable more behaviours; those start next frame.
+        var pending = _startQueue.ToArray();
+        _startQueue.Clear();
+        foreach (var b in pending)
+        {
+            b.StartQueued = false;
+            if (b.Started || !b.IsRunning || b.IsDestroyed)
+            {
+                continue;
+            }
+
+            b.Started = true;
+            Guard(b, "Start", b.CallStart);
+        }
+    }
+
+    public void Guard(Behaviour b, string callback, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            _engine.Log.Error($"{b.GetType().Name}.{callback} on \"{SafeName(b)}\" failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        }
+    }
+
+    private static string SafeName(Behaviour b) => b.HasObject ? b.gameObject.name : "?";
+
+    private void Wake(Behaviour b)
+    {
+        if (b.Awoken)
+        {
+            return;
+        }
+
+        b.Awoken = true;
+        Guard(b, "Awake", b.CallAwake);
+    }
+
+    private void Enable(Behaviour b)
+    {
+        b.IsRunning = true;
+        var overrides = CallbackOverrides.For(b.GetType());
+        if (overrides.Update)
+        {
+            Updates.Add(b);
+        }
+
+        if (overrides.LateUpdate)
+        {
+            LateUpdates.Add(b);
+        }
+
+        if (overrides.FixedUpdate)
+        {
+            FixedUpdates.Add(b);
+        }
+
+        Guard(b, "OnEnable", b.CallOnEnable);
+        if (!b.Started && !b.StartQueued && b.IsRunning)
+        {
+            b.StartQueued = true;
+            _startQueue.Add(b);
+        }
+    }
+
+    private void Disable(Behaviour b)
+    {
+        b.IsRunning = false;
+        Updates.Remove(b);
+        LateUpdates.Remove(b);
+        FixedUpdates.Remove(b);
+        Guard(b, "OnDisable", b.CallOnDisable);
+    }
+}
