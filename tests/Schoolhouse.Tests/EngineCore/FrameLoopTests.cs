@@ -1,0 +1,129 @@
+using Schoolhouse.Platform;
+using Schoolhouse.Tests.Support;
+
+namespace Schoolhouse.Tests.EngineCore;
+
+public sealed class FrameLoopTests
+{
+    [Fact]
+    public void FirstFrameRunsCallbacksInTheDocumentedOrder()
+    {
+        var journal = new List<string>();
+        CallbackRecorder? recorder = null;
+        var host = Hosts.WithScene(e =>
+        {
+            recorder = e.CreateObject("R").AddComponent<CallbackRecorder>();
+            recorder.journal = journal;
+        });
+
+        Assert.Equal(["r.Awake", "r.OnEnable"], journal);
+        journal.Clear();
+        host.FrameSeconds = 0.02f;
+        host.Step();
+
+        Assert.Equal(["r.Start", "r.FixedUpdate", "r.Update", "r.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void FixedStepsFollowTheAccumulatorAndAreCapped()
+    {
+        var journal = new List<string>();
+        var host = Hosts.WithScene(e => e.CreateObject("R").AddComponent<CallbackRecorder>().journal = journal);
+        host.FrameSeconds = 0.05f;
+        host.Step(4);
+        // 0.2 s at 0.02 s per step.
+        Assert.Equal(10, journal.Count(j => j == "r.FixedUpdate"));
+
+        journal.Clear();
+        host.FrameSeconds = 0.3f;
+        host.Step();
+        Assert.Equal(host.Engine.Time.maxFixedStepsPerFrame, journal.Count(j => j == "r.FixedUpdate"));
+    }
+
+    [Fact]
+    public void DeltaTimeReadsTheFixedStepInsidePhysics()
+    {
+        var probe = new List<float>();
+        var host = Hosts.WithScene(e => e.CreateObject("P").AddComponent<DeltaProbe>().seen = probe);
+        host.FrameSeconds = 0.05f;
+        host.Step(2);
+        Assert.All(probe, d => Assert.Equal(0.02f, d));
+        Assert.NotEmpty(probe);
+    }
+
+    [Fact]
+    public void ComponentEnabledMidFrameStartsBeforeItsFirstUpdate()
+    {
+        var journal = new List<string>();
+        CallbackRecorder? late = null;
+        var host = Hosts.WithScene(e =>
+        {
+            late = e.CreateObject("Late").AddComponent<CallbackRecorder>();
+            late.journal = journal;
+            late.label = "late";
+            late.enabled = false;
+        });
+        host.Step();
+        Assert.DoesNotContain("late.Start", journal);
+
+        late!.enabled = true;
+        Assert.Equal("late.OnEnable", journal[^1]);
+        journal.Clear();
+        host.Step();
+        Assert.Equal("late.Start", journal[0]);
+        Assert.True(journal.IndexOf("late.Start") < journal.IndexOf("late.Update"));
+    }
+
+    [Fact]
+    public void DeactivationDisablesChildrenAndReactivationDoesNotWakeTwice()
+    {
+        var journal = new List<string>();
+        GameObject? parent = null;
+        var host = Hosts.WithScene(e =>
+        {
+            parent = e.CreateObject("Parent");
+            var child = e.CreateObject("Child", parent.transform);
+            var r = child.AddComponent<CallbackRecorder>();
+            r.journal = journal;
+        });
+        host.Step();
+        journal.Clear();
+
+        parent!.SetActive(false);
+        Assert.Equal(["r.OnDisable"], journal);
+        var child = parent.transform.Find("Child")!.gameObject;
+        Assert.True(child.activeSelf);
+        Assert.False(child.activeInHierarchy);
+        host.Step();
+        Assert.Equal(["r.OnDisable"], journal);
+
+        parent.SetActive(true);
+        Assert.Equal(["r.OnDisable", "r.OnEnable"], journal);
+    }
+
+    [Fact]
+    public void AnExceptionInOneComponentIsLoggedAndOthersStillRun()
+    {
+        var journal = new List<string>();
+        var host = Hosts.WithScene(e =>
+        {
+            e.CreateObject("Bad").AddComponent<ThrowingBehaviour>();
+            e.CreateObject("Good").AddComponent<CallbackRecorder>().journal = journal;
+        });
+        host.Step(2);
+        Assert.Equal(2, journal.Count(j => j == "r.Update"));
+        Assert.Contains(host.Engine.Log.Entries, l => l.Level == LogLevel.Error && l.Message.Contains("ThrowingBehaviour.Update", StringComparison.Ordinal));
+    }
+
+    private sealed class DeltaProbe : Behaviour
+    {
+        public List<float> seen = new();
+
+        protected override void FixedUpdate() => seen.Add(Time.deltaTime);
+    }
+
+    private sealed class ThrowingBehaviour : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+}
