@@ -198,7 +198,6 @@ public sealed class Engine
         }
 
         Lifecycle.DestroyObject(target);
-        Physics.ObjectDestroyed(target);
     }
 
     /// <summary>Destroys after <paramref name="delaySeconds"/> of scaled time.</summary>
