@@ -34,6 +34,7 @@ public sealed class Engine
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
+        Rendering = new RenderWorld();
     }
 
     public EngineOptions Options { get; }
@@ -53,6 +54,9 @@ public sealed class Engine
     public SceneManager Scenes { get; }
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Cameras, lights, renderers and the scene's render settings.</summary>
+    public RenderWorld Rendering { get; }
 
     /// <summary>Set when the game asked to quit; hosts stop their loop at the end of the frame.</summary>
     public bool QuitRequested { get; internal set; }
