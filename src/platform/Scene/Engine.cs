@@ -35,6 +35,7 @@ public sealed class Engine
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld();
+        Rendering = new RenderWorld();
     }
 
     public EngineOptions Options { get; }
@@ -57,6 +58,9 @@ public sealed class Engine
 
     /// <summary>The scene's navigation grid and obstacles.</summary>
     public NavigationWorld Navigation { get; }
+
+    /// <summary>Cameras, lights, renderers and the scene's render settings.</summary>
+    public RenderWorld Rendering { get; }
 
     /// <summary>Set when the game asked to quit; hosts stop their loop at the end of the frame.</summary>
     public bool QuitRequested { get; internal set; }
