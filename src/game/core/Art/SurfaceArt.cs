@@ -188,7 +188,7 @@ public static class SurfaceArt
             int shift = (int)(PixelCanvas.Hash(0, y / 3, 61) * 16);
             for (int x = 0; x < 64; x++)
             {
-                float h = PixelCanvas.Hash((x + shift) / 4, y / 2, 62);
+                float h = PixelCanvas.Hash((x + shift) % 64 / 4, y / 2, 62);
                 c.Set(x, y, tones[(int)(h * h * tones.Length)]);
             }
         }
