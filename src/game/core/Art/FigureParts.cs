@@ -21,9 +21,10 @@ internal static class FigureParts
         c.Rect(cx, top + 2, width - width / 2, bottom - top - 2, ArtColor.Darker(shirt, 0.87f));
     }
 
-    /// <summary>A sleeve from the shoulder to the wrist and a round hand.</summary>
+    /// <summary>A sleeve from the shoulder to the wrist and a round hand; a darker rim parts it from the body.</summary>
     public static void Arm(PixelCanvas c, int sx, int sy, int hx, int hy, Color sleeve, Color skin, int thickness = 6)
     {
+        c.Line(sx, sy, hx, hy, ArtColor.Darker(sleeve, 0.7f), thickness + 2);
         c.Line(sx, sy, hx, hy, sleeve, thickness);
         c.Disc(hx + 0.5f, hy + 0.5f, thickness / 2f + 0.5f, skin);
     }
