@@ -37,7 +37,7 @@ internal static class FigureParts
         c.Ellipse(cx + r + 0.5f, cy + 1, 2.5f, 3.5f, ArtColor.Darker(skin, 0.93f));
     }
 
-    /// <summary>Two eyes with irises of the given colour; returns nothing but keeps irises inside the whites.</summary>
+    /// <summary>Two eyes with irises of the given colour, and brows set by the mood.</summary>
     public static void Eyes(PixelCanvas c, int cx, int cy, int spacing, Color iris, FaceMood mood, int size = 4)
     {
         foreach (int ex in new[] { cx - spacing, cx + spacing })

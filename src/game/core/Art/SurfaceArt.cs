@@ -5,6 +5,8 @@ namespace Schoolhouse.Game.Core.Art;
 /// <summary>Tiling surfaces of the school: walls, floors, ceiling, boards and posters.</summary>
 public static class SurfaceArt
 {
+    public const int PosterCount = 4;
+
     /// <summary>Cream upper wall over a teal wainscot with a wooden rail; tiles sideways.</summary>
     public static Texture2D Wall()
     {
@@ -120,8 +122,6 @@ public static class SurfaceArt
         c.Rect(30, 55, 8, 2, ArtColor.Hex(0x8e8e8e));
         return c.Finish();
     }
-
-    public const int PosterCount = 4;
 
     /// <summary>School posters: 0 maths, 1 reading, 2 no running, 3 be kind.</summary>
     public static Texture2D Poster(int index)
