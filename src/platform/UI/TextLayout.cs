@@ -8,12 +8,17 @@ public static class TextLayout
     /// <summary>How far below a line's top a run's top sits, as a share of the size difference, so mixed sizes share a baseline.</summary>
     private const float BaselineShare = 0.8f;
 
-    public static List<PlacedRun> Arrange(Text label, Vector2 box, ITextMeasurer measure)
+    public static List<PlacedRun> Arrange(Text label, Vector2 box, ITextMeasurer measure) =>
+        Arrange(label.ParseLines(), label.alignment, label.fontSize, label.wordWrap, label.lineSpacing, box, measure);
+
+    /// <param name="emptyLineSize">Height of a line with no runs.</param>
+    public static List<PlacedRun> Arrange(
+        IReadOnlyList<IReadOnlyList<TextRun>> parsedLines, TextAnchor alignment, float emptyLineSize, bool wordWrap, float lineSpacing, Vector2 box, ITextMeasurer measure)
     {
         var lines = new List<List<(TextRun Run, float Width)>>();
-        foreach (var line in label.ParseLines())
+        foreach (var line in parsedLines)
         {
-            if (label.wordWrap && box.X > 0f)
+            if (wordWrap && box.X > 0f)
             {
                 Wrap(line, box.X, measure, lines);
             }
@@ -23,9 +28,9 @@ public static class TextLayout
             }
         }
 
-        var heights = lines.Select(l => l.Count == 0 ? label.fontSize : l.Max(p => p.Run.size)).ToList();
-        float total = heights.Sum() * label.lineSpacing;
-        float y = label.alignment switch
+        var heights = lines.Select(l => l.Count == 0 ? emptyLineSize : l.Max(p => p.Run.size)).ToList();
+        float total = heights.Sum() * lineSpacing;
+        float y = alignment switch
         {
             TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => (box.Y - total) / 2f,
             TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => box.Y - total,
@@ -37,7 +42,7 @@ public static class TextLayout
         {
             var line = lines[li];
             float width = line.Sum(p => p.Width);
-            float x = label.alignment switch
+            float x = alignment switch
             {
                 TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => (box.X - width) / 2f,
                 TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => box.X - width,
@@ -46,11 +51,11 @@ public static class TextLayout
             float lineHeight = heights[li];
             foreach (var (run, w) in line)
             {
-                placed.Add(new PlacedRun(run, x, y + (lineHeight - run.size) * BaselineShare + lineHeight * (label.lineSpacing - 1f) / 2f, w));
+                placed.Add(new PlacedRun(run, x, y + (lineHeight - run.size) * BaselineShare + lineHeight * (lineSpacing - 1f) / 2f, w));
                 x += w;
             }
 
-            y += lineHeight * label.lineSpacing;
+            y += lineHeight * lineSpacing;
         }
 
         return placed;
