@@ -4,6 +4,7 @@ namespace Schoolhouse.Platform;
 public sealed class Device
 {
     private readonly Engine _engine;
+    private bool _internetReachable = true;
 
     internal Device(Engine engine, bool isTouchDevice)
     {
@@ -17,8 +18,32 @@ public sealed class Device
 
     public bool isTouchDevice { get; }
 
-    /// <summary>Whether the internet seems reachable; the host sets it from its own check.</summary>
-    public bool internetReachable { get; set; } = true;
+    /// <summary>Whether the internet seems reachable: the host's check when it gave one, else the value last set.</summary>
+    public bool internetReachable
+    {
+        get
+        {
+            if (ReachabilityCheck is null)
+            {
+                return _internetReachable;
+            }
+
+            try
+            {
+                return ReachabilityCheck();
+            }
+            catch (Exception e)
+            {
+                _engine.Log.Warning($"Reachability check failed: {e.GetType().Name}: {e.Message}");
+                return false;
+            }
+        }
+
+        set => _internetReachable = value;
+    }
+
+    /// <summary>How the host tells whether a network is up; must be quick (it runs on each read).</summary>
+    public Func<bool>? ReachabilityCheck { get; set; }
 
     /// <summary>How the host opens a web address; absent in headless runs.</summary>
     public Action<Uri>? BrowserLauncher { get; set; }

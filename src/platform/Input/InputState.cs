@@ -6,7 +6,8 @@ namespace Schoolhouse.Platform;
 /// Keys, mouse, axes and touches for the current frame. Engine buttons: "Pause" is Escape or P,
 /// "Look Behind" is Space. Axes: "Mouse X" (mouse movement), "Mouse ScrollWheel" (0.1 per notch),
 /// and the input layer's "Forward", "Strafe" and "Turn X", which combine keyboard and mouse,
-/// a gamepad's sticks and values that touch controls set.
+/// a gamepad's sticks and values that touch controls set. On a touch device without real touches,
+/// the left mouse button acts as finger 0.
 /// </summary>
 public sealed class InputState
 {
@@ -81,10 +82,33 @@ public sealed class InputState
         if (Source is null)
         {
             _current.Clear();
-            return;
+        }
+        else
+        {
+            Source.Sample(_current);
         }
 
-        Source.Sample(_current);
+        if (_touchSupported && _current.Touches.Count == 0)
+        {
+            EmulateTouch();
+        }
+    }
+
+    private void EmulateTouch()
+    {
+        bool down = _current.MouseHeld.Contains(MouseButton.Left);
+        bool wasDown = _previous.MouseHeld.Contains(MouseButton.Left);
+        TouchPhase? phase = (down, wasDown) switch
+        {
+            (true, false) => TouchPhase.Began,
+            (true, true) => _current.MouseDelta != Vector2.Zero || _current.MousePosition != _previous.MousePosition ? TouchPhase.Moved : TouchPhase.Stationary,
+            (false, true) => TouchPhase.Ended,
+            _ => null,
+        };
+        if (phase is TouchPhase p)
+        {
+            _current.Touches.Add(new Touch(0, _current.MousePosition, p));
+        }
     }
 
     private static KeyCode[] Keys(string button) => button switch

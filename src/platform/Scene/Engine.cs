@@ -34,8 +34,12 @@ public sealed class Engine
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
-        Navigation = new NavigationWorld();
+        Navigation = new NavigationWorld(Log);
         Rendering = new RenderWorld();
+        Ui = new UiSystem();
+        Audio = new AudioSystem(this);
+        AddSystem(Ui);
+        AddSystem(Audio);
     }
 
     public EngineOptions Options { get; }
@@ -61,6 +65,15 @@ public sealed class Engine
 
     /// <summary>Cameras, lights, renderers and the scene's render settings.</summary>
     public RenderWorld Rendering { get; }
+
+    /// <summary>Canvases: pointer, focus and touch controls.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>Audio sources' clock, the listener volume and the clip library.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>Pointer lock and visibility the game asks for.</summary>
+    public CursorState Cursor { get; } = new();
 
     /// <summary>Set when the game asked to quit; hosts stop their loop at the end of the frame.</summary>
     public bool QuitRequested { get; internal set; }

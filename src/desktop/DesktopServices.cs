@@ -1,0 +1,39 @@
+using System.Net.NetworkInformation;
+using Schoolhouse.Platform;
+
+namespace Schoolhouse.Desktop;
+
+/// <summary>
+/// The window's input, sound, UI drawing, browser and network check, wired into one engine.
+/// Attach after the window opens; draw the UI after the 3D pass each frame; dispose after
+/// <see cref="Engine.Shutdown"/> and before the window closes.
+/// </summary>
+public sealed class DesktopServices : IDisposable
+{
+    private readonly Engine _engine;
+    private readonly RaylibAudioBackend _audio;
+    private readonly UiRenderer _ui;
+
+    private DesktopServices(Engine engine)
+    {
+        _engine = engine;
+        engine.Input.Source = new RaylibInputSource(engine.Cursor);
+        _audio = new RaylibAudioBackend(engine.Log);
+        engine.Audio.Backend = _audio;
+        _ui = new UiRenderer(engine.Log, engine.Options.AssetRoot);
+        engine.Device.BrowserLauncher = uri => BrowserLauncher.Open(uri, engine.Log);
+        engine.Device.ReachabilityCheck = NetworkInterface.GetIsNetworkAvailable;
+    }
+
+    public static DesktopServices Attach(Engine engine) => new(engine);
+
+    /// <summary>Draws every canvas; call between BeginDrawing and EndDrawing, after the 3D view.</summary>
+    public void DrawUi(int screenWidth, int screenHeight) => _ui.Draw(_engine, screenWidth, screenHeight);
+
+    public void Dispose()
+    {
+        _engine.Audio.Backend = null;
+        _audio.Dispose();
+        _ui.Dispose();
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Raylib_cs;
+using Schoolhouse.Platform;
+using Color = Schoolhouse.Platform.Color;
+using Image = Schoolhouse.Platform.Image;
+
+namespace Schoolhouse.Desktop;
+
+/// <summary>
+/// Draws every active canvas in 2D over whatever is on screen. Each object draws in its own frame through
+/// the rlgl matrix stack, so scale and mirroring apply to text and images alike. Fonts load on first use
+/// (this needs the window); call <see cref="Dispose"/> before the window closes.
+/// </summary>
+public sealed class UiRenderer : IDisposable
+{
+    private const float ItalicShear = 0.2f;
+    private const float FieldPadding = 6f;
+    private readonly GameLog _log;
+    private readonly string _assetRoot;
+    private readonly UiTextures _textures = new();
+    private UiFonts? _fonts;
+
+    public UiRenderer(GameLog log, string assetRoot)
+    {
+        _log = log;
+        _assetRoot = assetRoot;
+    }
+
+    public void Draw(Engine engine, int screenWidth, int screenHeight)
+    {
+        var fonts = _fonts ??= new UiFonts(_assetRoot, _log);
+        var screen = new Vector2(screenWidth, screenHeight);
+        engine.Ui.ScreenSize = screen;
+
+        // Mirrored elements wind backwards; culling would drop them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        foreach (var canvas in UiSystem.CanvasesInOrder(engine))
+        {
+            foreach (var node in UiLayout.Build(canvas, screen))
+            {
+                DrawNode(node, fonts, engine);
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        _fonts?.Dispose();
+        _fonts = null;
+        _textures.Dispose();
+    }
+
+    private static Raylib_cs.Rectangle Full(UiNode node) => new(0f, 0f, node.Size.X, node.Size.Y);
+
+    private void DrawNode(UiNode node, UiFonts fonts, Engine engine)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(node.Origin.X, node.Origin.Y, 0f);
+        Rlgl.Scalef(node.Scale.X, node.Scale.Y, 1f);
+        foreach (var component in node.gameObject.Components)
+        {
+            switch (component)
+            {
+                case Behaviour { isActiveAndEnabled: false }:
+                    break;
+                case Image image:
+                    DrawTexture(node, image.sprite, new Platform.Rect(0f, 0f, 1f, 1f), image.color * image.StateTint);
+                    break;
+                case RawImage raw:
+                    DrawTexture(node, raw.texture, raw.uvRect, raw.color * raw.StateTint);
+                    break;
+                case Text text:
+                    DrawRuns(TextLayout.Arrange(text, node.Size, fonts), Vector2.Zero, text.StateTint, fonts);
+                    break;
+                case Slider slider:
+                    DrawSlider(node, slider);
+                    break;
+                case InputField field:
+                    DrawField(node, field, fonts, engine.Time.unscaledTime);
+                    break;
+                case TouchJoystick stick:
+                    DrawJoystick(node, stick);
+                    break;
+                case TouchControl pad when pad.color.a > 0f:
+                    Raylib.DrawRectangleRec(Full(node), pad.color.ToRaylib());
+                    break;
+            }
+        }
+
+        Rlgl.PopMatrix();
+    }
+
+    private void DrawTexture(UiNode node, Platform.Texture2D? texture, Platform.Rect uv, Color tint)
+    {
+        if (texture is null)
+        {
+            Raylib.DrawRectangleRec(Full(node), tint.ToRaylib());
+            return;
+        }
+
+        var gpu = _textures.Get(texture);
+        var source = new Raylib_cs.Rectangle(uv.x * texture.width, uv.y * texture.height, uv.width * texture.width, uv.height * texture.height);
+        Raylib.DrawTexturePro(gpu, source, Full(node), Vector2.Zero, 0f, tint.ToRaylib());
+    }
+
+    private static void DrawRuns(List<PlacedRun> runs, Vector2 offset, Color tint, UiFonts fonts)
+    {
+        foreach (var placed in runs)
+        {
+            var run = placed.run;
+            if (run.text.Length == 0)
+            {
+                continue;
+            }
+
+            var color = (run.color * tint).ToRaylib();
+            var pos = offset + new Vector2(placed.x, placed.y);
+            float baseline = pos.Y + fonts.BaselineRatio * run.size;
+            var face = fonts.Face(run.bold, run.italic);
+            bool shear = run.bold && run.italic;
+            if (shear)
+            {
+                var m = Matrix4x4.Identity;
+                m.M12 = -ItalicShear;
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(0f, baseline, 0f);
+                Rlgl.MultMatrixf(m);
+                Rlgl.Translatef(0f, -baseline, 0f);
+            }
+
+            Raylib.DrawTextEx(face, run.text, pos, run.size, 0f, color);
+            if (shear)
+            {
+                Rlgl.PopMatrix();
+            }
+
+            if (run.underline)
+            {
+                Raylib.DrawRectangleRec(new Raylib_cs.Rectangle(pos.X, baseline + 0.08f * run.size, placed.width, MathF.Max(1f, 0.06f * run.size)), color);
+            }
+        }
+    }
+
+    private static void DrawSlider(UiNode node, Slider slider)
+    {
+        var tint = slider.StateColor;
+        float w = node.Size.X, h = node.Size.Y;
+        float trackH = h * 0.4f;
+        float trackY = (h - trackH) / 2f;
+        float x = slider.normalizedValue * w;
+        Raylib.DrawRectangleRec(new Raylib_cs.Rectangle(0f, trackY, w, trackH), (slider.backgroundColor * tint).ToRaylib());
+        Raylib.DrawRectangleRec(new Raylib_cs.Rectangle(0f, trackY, x, trackH), (slider.fillColor * tint).ToRaylib());
+        float handleW = MathF.Max(4f, h * 0.6f);
+        Raylib.DrawRectangleRec(new Raylib_cs.Rectangle(x - handleW / 2f, 0f, handleW, h), (slider.handleColor * tint).ToRaylib());
+    }
+
+    private static void DrawField(UiNode node, InputField field, UiFonts fonts, double now)
+    {
+        Raylib.DrawRectangleRec(Full(node), (field.backgroundColor * field.StateColor).ToRaylib());
+        bool empty = field.text.Length == 0;
+        var style = new TextRun(string.Empty, empty ? field.textColor.WithAlpha(field.textColor.a * 0.5f) : field.textColor, field.fontSize, false, empty, false);
+        var box = node.Size - new Vector2(2f * FieldPadding, 0f);
+        var runs = TextLayout.Arrange(RichText.Plain(empty ? field.placeholder : field.text, style), field.alignment, field.fontSize, false, 1.15f, box, fonts);
+        var offset = new Vector2(FieldPadding, 0f);
+        DrawRuns(runs, offset, Color.white, fonts);
+        if (!field.isFocused || now % 1.0 >= 0.5)
+        {
+            return;
+        }
+
+        float caretX = FieldPadding + (empty || runs.Count == 0 ? 0f : runs[^1].x + runs[^1].width);
+        if (empty && runs.Count > 0)
+        {
+            caretX += runs[0].x;
+        }
+
+        float caretH = field.fontSize * 1.1f;
+        Raylib.DrawRectangleRec(new Raylib_cs.Rectangle(caretX + 1f, (node.Size.Y - caretH) / 2f, 2f, caretH), field.textColor.ToRaylib());
+    }
+
+    private static void DrawJoystick(UiNode node, TouchJoystick stick)
+    {
+        var centre = node.Size / 2f;
+        float radius = MathF.Min(centre.X, centre.Y);
+        Raylib.DrawCircleV(centre, radius, stick.color.ToRaylib());
+        var knob = centre + new Vector2(stick.horizontal, -stick.vertical) * radius * 0.6f;
+        Raylib.DrawCircleV(knob, radius * 0.4f, stick.color.WithAlpha(MathF.Min(1f, stick.color.a * 2f)).ToRaylib());
+    }
+}

@@ -1,0 +1,52 @@
+using Raylib_cs;
+
+namespace Schoolhouse.Desktop;
+
+/// <summary>GPU copies of the engine's textures for the UI, uploaded on first use and again after each Apply.</summary>
+internal sealed class UiTextures : IDisposable
+{
+    private readonly Dictionary<Platform.Texture2D, (Texture2D Gpu, int Version)> _cache = new(ReferenceEqualityComparer.Instance);
+
+    public unsafe Texture2D Get(Platform.Texture2D texture)
+    {
+        if (_cache.TryGetValue(texture, out var entry))
+        {
+            if (entry.Version != texture.Version)
+            {
+                Raylib.UpdateTexture(entry.Gpu, texture.Pixels);
+                _cache[texture] = (entry.Gpu, texture.Version);
+            }
+
+            return entry.Gpu;
+        }
+
+        Texture2D gpu;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.width,
+                Height = texture.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.SetTextureFilter(gpu, texture.pointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        _cache[texture] = (gpu, texture.Version);
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (gpu, _) in _cache.Values)
+        {
+            Raylib.UnloadTexture(gpu);
+        }
+
+        _cache.Clear();
+    }
+}

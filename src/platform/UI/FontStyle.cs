@@ -1,0 +1,9 @@
+namespace Schoolhouse.Platform;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

@@ -1,0 +1,238 @@
+using System.Globalization;
+using System.Text;
+
+namespace Schoolhouse.Platform;
+
+/// <summary>
+/// Splits rich text into lines of styled runs. Known tags: &lt;color=NAME|#RRGGBB|#RRGGBBAA&gt;,
+/// &lt;size=N&gt;, &lt;b&gt;, &lt;i&gt;, &lt;u&gt; and their closing forms. Tags nest; a closing tag ends the
+/// latest open tag of its kind. Anything else in angle brackets (unknown names, bad values, closing tags
+/// with nothing open) stays as literal text; tags left open apply to the end.
+/// </summary>
+public static class RichText
+{
+    private static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["aqua"] = Hex(0x00ffff),
+        ["black"] = Hex(0x000000),
+        ["blue"] = Hex(0x0000ff),
+        ["brown"] = Hex(0xa52a2a),
+        ["cyan"] = Hex(0x00ffff),
+        ["darkblue"] = Hex(0x0000a0),
+        ["fuchsia"] = Hex(0xff00ff),
+        ["green"] = Hex(0x008000),
+        ["grey"] = Hex(0x808080),
+        ["gray"] = Hex(0x808080),
+        ["lightblue"] = Hex(0xadd8e6),
+        ["lime"] = Hex(0x00ff00),
+        ["magenta"] = Hex(0xff00ff),
+        ["maroon"] = Hex(0x800000),
+        ["navy"] = Hex(0x000080),
+        ["olive"] = Hex(0x808000),
+        ["orange"] = Hex(0xffa500),
+        ["pink"] = Hex(0xffc0cb),
+        ["purple"] = Hex(0x800080),
+        ["red"] = Hex(0xff0000),
+        ["silver"] = Hex(0xc0c0c0),
+        ["teal"] = Hex(0x008080),
+        ["white"] = Hex(0xffffff),
+        ["yellow"] = Hex(0xffff00),
+    };
+
+    public static IReadOnlyList<IReadOnlyList<TextRun>> Parse(string text, TextRun baseStyle)
+    {
+        var state = new ParseState(baseStyle);
+        int i = 0;
+        while (i < text.Length)
+        {
+            char c = text[i];
+            if (c == '\n')
+            {
+                state.EndLine();
+                i++;
+            }
+            else if (c == '\r')
+            {
+                i++;
+            }
+            else if (c == '<' && TryTag(text, i, state, out int next))
+            {
+                i = next;
+            }
+            else
+            {
+                state.Append(c);
+                i++;
+            }
+        }
+
+        return state.Finish();
+    }
+
+    /// <summary>The text without tag handling: one run per line in the base style.</summary>
+    public static IReadOnlyList<IReadOnlyList<TextRun>> Plain(string text, TextRun baseStyle)
+    {
+        var lines = new List<IReadOnlyList<TextRun>>();
+        foreach (string line in text.Replace("\r", string.Empty, StringComparison.Ordinal).Split('\n'))
+        {
+            lines.Add(line.Length == 0 ? [] : [baseStyle with { text = line }]);
+        }
+
+        return lines;
+    }
+
+    /// <summary>A colour by name or #RRGGBB / #RRGGBBAA, or null when it is neither.</summary>
+    public static Color? ParseColor(string value)
+    {
+        value = value.Trim().Trim('"', '\'');
+        if (Named.TryGetValue(value, out var named))
+        {
+            return named;
+        }
+
+        if (value.Length is not (7 or 9) || value[0] != '#'
+            || !uint.TryParse(value.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint bits))
+        {
+            return null;
+        }
+
+        if (value.Length == 7)
+        {
+            bits = (bits << 8) | 0xff;
+        }
+
+        return Color.FromBytes((byte)(bits >> 24), (byte)(bits >> 16), (byte)(bits >> 8), (byte)bits);
+    }
+
+    private static Color Hex(int rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+
+    private static bool TryTag(string text, int open, ParseState state, out int next)
+    {
+        next = open;
+        int close = text.IndexOf('>', open + 1);
+        int nextOpen = text.IndexOf('<', open + 1);
+        if (close < 0 || (nextOpen >= 0 && nextOpen < close))
+        {
+            return false;
+        }
+
+        string body = text.Substring(open + 1, close - open - 1);
+        bool applied = body.StartsWith('/') ? state.Close(body[1..].Trim()) : TryOpen(body, state);
+        if (applied)
+        {
+            next = close + 1;
+        }
+
+        return applied;
+    }
+
+    private static bool TryOpen(string body, ParseState state)
+    {
+        int eq = body.IndexOf('=');
+        string name = (eq < 0 ? body : body[..eq]).Trim().ToLowerInvariant();
+        string? value = eq < 0 ? null : body[(eq + 1)..];
+        var top = state.Current;
+        TextRun? style = (name, value) switch
+        {
+            ("b", null) => top with { bold = true },
+            ("i", null) => top with { italic = true },
+            ("u", null) => top with { underline = true },
+            ("color", not null) => ParseColor(value) is Color col ? top with { color = col } : null,
+            ("size", not null) => float.TryParse(value.Trim().Trim('"', '\''), NumberStyles.Float, CultureInfo.InvariantCulture, out float size) && size > 0f
+                ? top with { size = size }
+                : null,
+            _ => null,
+        };
+        if (style is null)
+        {
+            return false;
+        }
+
+        state.Open(name, style.Value);
+        return true;
+    }
+
+    private sealed class ParseState
+    {
+        private readonly List<IReadOnlyList<TextRun>> _lines = new();
+        private readonly List<(string Name, TextRun Style)> _open = new();
+        private readonly TextRun _base;
+        private readonly StringBuilder _pending = new();
+        private List<TextRun> _line = new();
+        private TextRun _pendingStyle;
+
+        public ParseState(TextRun baseStyle)
+        {
+            _base = baseStyle with { text = string.Empty };
+            _pendingStyle = _base;
+        }
+
+        public TextRun Current => _open.Count == 0 ? _base : _open[^1].Style;
+
+        public void Append(char c)
+        {
+            if (_pending.Length > 0 && _pendingStyle != Current)
+            {
+                Flush();
+            }
+
+            _pendingStyle = Current;
+            _pending.Append(c);
+        }
+
+        public void Open(string name, TextRun style) => _open.Add((name, style));
+
+        /// <summary>Ends the latest open tag of this name and re-derives the style from the tags still open.</summary>
+        public bool Close(string name)
+        {
+            name = name.ToLowerInvariant();
+            int at = _open.FindLastIndex(t => t.Name == name);
+            if (at < 0)
+            {
+                return false;
+            }
+
+            _open.RemoveAt(at);
+            var style = _base;
+            for (int k = 0; k < _open.Count; k++)
+            {
+                var (n, s) = _open[k];
+                style = n switch
+                {
+                    "b" => style with { bold = true },
+                    "i" => style with { italic = true },
+                    "u" => style with { underline = true },
+                    "color" => style with { color = s.color },
+                    _ => style with { size = s.size },
+                };
+                _open[k] = (n, style);
+            }
+
+            return true;
+        }
+
+        public void EndLine()
+        {
+            Flush();
+            _lines.Add(_line);
+            _line = new List<TextRun>();
+        }
+
+        public IReadOnlyList<IReadOnlyList<TextRun>> Finish()
+        {
+            EndLine();
+            return _lines;
+        }
+
+        private void Flush()
+        {
+            if (_pending.Length == 0)
+            {
+                return;
+            }
+
+            _line.Add(_pendingStyle with { text = _pending.ToString() });
+            _pending.Clear();
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Schoolhouse.Platform;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}
