@@ -35,6 +35,7 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         int status = 0;
         var renderer = new SceneRenderer(engine.Log);
+        var services = DesktopServices.Attach(engine);
         try
         {
             engine.Scenes.LoadNow(scene);
@@ -48,7 +49,7 @@ public static class DesktopHost
 
                 Raylib.BeginDrawing();
                 renderer.Render(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                DrawOverlay();
+                services.DrawUi(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (last && screenshotPath is not null && !SaveScreenshot(screenshotPath, engine.Log))
                 {
                     status = 1;
@@ -64,6 +65,7 @@ public static class DesktopHost
         finally
         {
             engine.Shutdown();
+            services.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
@@ -77,11 +79,6 @@ public static class DesktopHost
         {
             Raylib.ToggleFullscreen();
         }
-    }
-
-    /// <summary>The 2D pass over the 3D view, at full window resolution.</summary>
-    private static void DrawOverlay()
-    {
     }
 
     private static bool SaveScreenshot(string path, GameLog log)
