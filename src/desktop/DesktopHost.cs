@@ -3,34 +3,113 @@ using Schoolhouse.Platform;
 
 namespace Schoolhouse.Desktop;
 
-/// <summary>Runs the engine in a native window.</summary>
+/// <summary>
+/// Runs the engine in a native window. Each frame: window keys and input, one engine step with the real
+/// frame time, the 3D view, the 2D overlay, an optional screenshot, then the buffer swap.
+/// </summary>
 public static class DesktopHost
 {
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
     public static int Run(EngineOptions options, Action<SceneManager> registerScenes, string scene, int? frames, string? screenshotPath)
     {
         var engine = new Engine(options with { Headless = false });
         registerScenes(engine.Scenes);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 720, "Schoolhouse");
-        Raylib.SetExitKey(KeyboardKey.Null);
-        engine.Scenes.LoadNow(scene);
-        int frame = 0;
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+        if (screenshotPath is not null && frames is null)
         {
-            engine.Step(Raylib.GetFrameTime());
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-            Raylib.EndDrawing();
-            frame++;
-            if (frames is int limit && frame >= limit)
-            {
-                break;
-            }
+            engine.Log.Info("A screenshot without --frames is taken after the first frame.");
+            frames = 1;
         }
 
-        _ = screenshotPath;
-        engine.Shutdown();
-        Raylib.CloseWindow();
-        return 0;
+        RaylibLog.Attach(engine.Log);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Schoolhouse");
+        if (!Raylib.IsWindowReady())
+        {
+            engine.Log.Error("Could not open a window (is a display available?).");
+            return 1;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int status = 0;
+        var renderer = new SceneRenderer(engine.Log);
+        try
+        {
+            engine.Scenes.LoadNow(scene);
+            int frame = 0;
+            while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+            {
+                HandleWindowKeys();
+                engine.Step(Raylib.GetFrameTime());
+                frame++;
+                bool last = frames is int limit && frame >= limit;
+
+                Raylib.BeginDrawing();
+                renderer.Render(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                DrawOverlay();
+                if (last && screenshotPath is not null && !SaveScreenshot(screenshotPath, engine.Log))
+                {
+                    status = 1;
+                }
+
+                Raylib.EndDrawing();
+                if (last)
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            engine.Shutdown();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+
+        return status;
+    }
+
+    private static void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleFullscreen();
+        }
+    }
+
+    /// <summary>The 2D pass over the 3D view, at full window resolution.</summary>
+    private static void DrawOverlay()
+    {
+    }
+
+    private static bool SaveScreenshot(string path, GameLog log)
+    {
+        string full = Path.GetFullPath(path);
+        try
+        {
+            string? dir = Path.GetDirectoryName(full);
+            if (dir is not null)
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Cannot make the folder for screenshot \"{full}\": {e.Message}");
+            return false;
+        }
+
+        // Batched drawing is only in the frame buffer after a flush.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!ok)
+        {
+            log.Error($"Could not write screenshot \"{full}\".");
+        }
+
+        return ok;
     }
 }

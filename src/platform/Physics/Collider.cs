@@ -1,10 +1,95 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace Schoolhouse.Platform;
 
-/// <summary>Base of the colliders: a shape on its object's layer, solid or a trigger volume.</summary>
+/// <summary>
+/// Base of the colliders: a shape on its object's layer, solid or a trigger volume. It takes part in the
+/// physics world while it is active and enabled. Without a <see cref="Rigidbody"/> on its object it is
+/// static level geometry that follows its transform when moved.
+/// </summary>
 public abstract class Collider : Behaviour
 {
+    private bool _isTrigger;
+    private Vector3 _center;
+
     /// <summary>A trigger volume reports overlaps and never pushes anything.</summary>
-    public bool isTrigger { get; set; }
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                ShapeChanged();
+            }
+        }
+    }
+
+    /// <summary>Offset of the shape from the object's position, in local space.</summary>
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            if (_center != value)
+            {
+                _center = value;
+                ShapeChanged();
+            }
+        }
+    }
 
     public Rigidbody? attachedRigidbody => GetComponent<Rigidbody>();
+
+    /// <summary>Axis-aligned world bounds of the shape as the physics world holds it; empty while not registered.</summary>
+    public (Vector3 Min, Vector3 Max) bounds => Engine.Physics.BoundsOf(this);
+
+    /// <summary>Order of registration; pair keys and event order follow it.</summary>
+    internal int Id { get; set; }
+
+    internal bool IsRegistered { get; set; }
+
+    /// <summary>The physics shapes in body space (the object's position and rotation), scaled by the object's scale.</summary>
+    internal abstract void CreateShapes(Vector3 scale, List<RigidBodyShape> into);
+
+    protected sealed override void OnEnable() => Engine.Physics.Register(this);
+
+    protected sealed override void OnDisable() => Engine.Physics.Unregister(this);
+
+    /// <summary>Re-registers so a changed size, centre or trigger flag takes effect at once.</summary>
+    protected void ShapeChanged()
+    {
+        if (IsRegistered)
+        {
+            Engine.Physics.Unregister(this);
+            Engine.Physics.Register(this);
+        }
+    }
+
+    protected internal override void OnCloned()
+    {
+        Id = 0;
+        IsRegistered = false;
+    }
+
+    /// <summary>Puts <paramref name="shape"/> at the scaled centre unless that is the body origin.</summary>
+    private protected RigidBodyShape Offset(RigidBodyShape shape, Vector3 scale)
+    {
+        var offset = _center * scale;
+        return offset == Vector3.Zero ? shape : new TransformedShape(shape, offset);
+    }
+
+    /// <summary>Positive sizes only: anything else is logged and replaced by a small safe value.</summary>
+    private protected float Positive(float value, string what)
+    {
+        if (value > 0f && float.IsFinite(value))
+        {
+            return value;
+        }
+
+        Log.Warning($"{GetType().Name} on \"{name}\": {what} {value} is not a positive size; using 0.01.");
+        return 0.01f;
+    }
 }

@@ -34,6 +34,8 @@ public sealed class Engine
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld();
+        Rendering = new RenderWorld();
     }
 
     public EngineOptions Options { get; }
@@ -53,6 +55,12 @@ public sealed class Engine
     public SceneManager Scenes { get; }
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The scene's navigation grid and obstacles.</summary>
+    public NavigationWorld Navigation { get; }
+
+    /// <summary>Cameras, lights, renderers and the scene's render settings.</summary>
+    public RenderWorld Rendering { get; }
 
     /// <summary>Set when the game asked to quit; hosts stop their loop at the end of the frame.</summary>
     public bool QuitRequested { get; internal set; }
@@ -198,7 +206,6 @@ public sealed class Engine
         }
 
         Lifecycle.DestroyObject(target);
-        Physics.ObjectDestroyed(target);
     }
 
     /// <summary>Destroys after <paramref name="delaySeconds"/> of scaled time.</summary>
@@ -310,6 +317,7 @@ public sealed class Engine
     internal void UnloadSceneObjects()
     {
         _delayedDestroys.RemoveAll(d => !Survives(d.Target));
+        Navigation.SceneUnloaded();
         foreach (var go in Registry.All().ToArray())
         {
             if (go.IsDestroyed || go.transform.parent is not null || Survives(go))

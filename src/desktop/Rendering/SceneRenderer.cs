@@ -1,0 +1,253 @@
+using System.Numerics;
+using Raylib_cs;
+using Schoolhouse.Platform;
+
+namespace Schoolhouse.Desktop;
+
+/// <summary>
+/// Draws the main camera's view: sky, merged static batches, moving meshes, transparent meshes and sprites
+/// (both farthest first). The view goes into a smaller render target that is scaled up to the window,
+/// unless the render scale is 1.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly GameLog _log;
+    private readonly LitShaderSet _shaders;
+    private readonly GpuTextures _textures = new();
+    private readonly GpuMeshes _meshes = new();
+    private readonly StaticBatches _batches = new();
+    private readonly SkyDrawer? _sky;
+    private readonly Light[] _lights = new Light[RenderWorld.MaxLights];
+    private readonly List<MeshRenderer> _transparent = new();
+    private readonly List<SpriteRenderer> _sprites = new();
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+    private int _frame;
+    private int _lightCount;
+
+    public SceneRenderer(GameLog log)
+    {
+        _log = log;
+        _shaders = new LitShaderSet(log);
+        _sky = SkyDrawer.Create(_meshes, log);
+    }
+
+    /// <summary>Meshes drawn last frame (batches and single renderers), for benchmarks and tests.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Render(Engine engine, int screenWidth, int screenHeight)
+    {
+        _frame++;
+        DrawCalls = 0;
+        var world = engine.Rendering;
+        screenWidth = Math.Max(screenWidth, 1);
+        screenHeight = Math.Max(screenHeight, 1);
+        world.aspect = screenWidth / (float)screenHeight;
+        var camera = world.mainCamera;
+        var sky = world.settings.skybox;
+        var clear = sky?.horizonColor ?? camera?.backgroundColor ?? Platform.Color.black;
+
+        int w = Math.Max(1, (int)(screenWidth * world.renderScale));
+        int h = Math.Max(1, (int)(screenHeight * world.renderScale));
+        bool offscreen = w < screenWidth || h < screenHeight;
+        if (offscreen)
+        {
+            EnsureTarget(w, h);
+            Raylib.BeginTextureMode(_target);
+        }
+
+        Raylib.ClearBackground(ToRaylib(clear));
+        if (camera is not null)
+        {
+            DrawView(world, camera, sky);
+        }
+
+        if (offscreen)
+        {
+            Raylib.EndTextureMode();
+            Raylib.DrawTexturePro(
+                _target.Texture,
+                new Rectangle(0, 0, w, -h),
+                new Rectangle(0, 0, screenWidth, screenHeight),
+                Vector2.Zero,
+                0f,
+                Raylib_cs.Color.White);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_hasTarget)
+        {
+            Raylib.UnloadRenderTexture(_target);
+            _hasTarget = false;
+        }
+
+        _batches.Dispose();
+        _sky?.Dispose();
+        _shaders.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+    }
+
+    internal static Raylib_cs.Color ToRaylib(Platform.Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+
+    private void DrawView(RenderWorld world, Camera camera, Skybox? sky)
+    {
+        var (near, far) = camera.ClipRange;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlMatrices.Perspective(camera.EffectiveFieldOfView, world.aspect, near, far));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlMatrices.View(camera));
+        Rlgl.EnableDepthTest();
+        try
+        {
+            if (sky is not null)
+            {
+                _sky?.Draw(sky);
+            }
+
+            if (camera.cullingMask != 0)
+            {
+                DrawScene(world, camera);
+            }
+        }
+        finally
+        {
+            Raylib.EndMode3D();
+        }
+    }
+
+    private void DrawScene(RenderWorld world, Camera camera)
+    {
+        var eye = camera.transform.position;
+        var frustum = camera.GetFrustum();
+        _lightCount = world.SelectLights(eye, _lights);
+        _batches.Update(world);
+        foreach (var batch in _batches.Batches)
+        {
+            if (camera.DrawsLayer(batch.Layer) && frustum.Intersects(batch.Bounds))
+            {
+                DrawSurface(world, eye, batch.Mesh, batch.Material, Matrix4x4.Identity);
+            }
+        }
+
+        _transparent.Clear();
+        _sprites.Clear();
+        foreach (var r in world.Renderers)
+        {
+            if (!camera.DrawsLayer(r.gameObject.layer))
+            {
+                continue;
+            }
+
+            switch (r)
+            {
+                case MeshRenderer mr when !StaticBatches.Batchable(mr) && mr.mesh is not null && mr.material is not null:
+                    if (!frustum.Intersects(mr.bounds))
+                    {
+                        continue;
+                    }
+
+                    if (mr.material.surface == SurfaceMode.Transparent)
+                    {
+                        _transparent.Add(mr);
+                    }
+                    else
+                    {
+                        DrawSurface(world, eye, _meshes.Get(mr.mesh), mr.material, GlMatrices.Model(mr.transform.localToWorldMatrix));
+                    }
+
+                    break;
+                case SpriteRenderer sr when sr.sprite is not null && frustum.Intersects(sr.bounds):
+                    _sprites.Add(sr);
+                    break;
+            }
+        }
+
+        DrawTransparent(world, eye);
+        var spriteShader = _shaders.Get(0, cutout: true, unlit: true);
+        if (spriteShader is not null)
+        {
+            Prepare(world, eye, spriteShader);
+            SpriteDrawer.Draw(_sprites, camera, spriteShader, _textures);
+        }
+    }
+
+    private void DrawTransparent(RenderWorld world, Vector3 eye)
+    {
+        if (_transparent.Count == 0)
+        {
+            return;
+        }
+
+        _transparent.Sort((a, b) => Vector3.DistanceSquared(b.bounds.center, eye).CompareTo(Vector3.DistanceSquared(a.bounds.center, eye)));
+        Rlgl.DisableDepthMask();
+        foreach (var mr in _transparent)
+        {
+            DrawSurface(world, eye, _meshes.Get(mr.mesh!), mr.material!, GlMatrices.Model(mr.transform.localToWorldMatrix));
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSurface(RenderWorld world, Vector3 eye, Raylib_cs.Mesh mesh, Platform.Material material, Matrix4x4 model)
+    {
+        var shader = _shaders.Get(_lightCount, material.surface == SurfaceMode.Cutout, material.unlit);
+        if (shader is null)
+        {
+            return;
+        }
+
+        Prepare(world, eye, shader);
+        shader.SetTiling(material.textureScale, material.textureOffset);
+        unsafe
+        {
+            shader.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.mainTexture);
+            shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.color);
+        }
+
+        Raylib.DrawMesh(mesh, shader.Material, model);
+        DrawCalls++;
+    }
+
+    private void Prepare(RenderWorld world, Vector3 eye, LitShader shader)
+    {
+        if (shader.PreparedFrame == _frame)
+        {
+            return;
+        }
+
+        shader.SetFrame(world.settings, eye, _lights.AsSpan(0, shader.LightCount));
+        shader.PreparedFrame = _frame;
+    }
+
+    private void EnsureTarget(int w, int h)
+    {
+        if (_hasTarget && _target.Texture.Width == w && _target.Texture.Height == h)
+        {
+            return;
+        }
+
+        if (_hasTarget)
+        {
+            Raylib.UnloadRenderTexture(_target);
+        }
+
+        _target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+        _hasTarget = true;
+        if (_target.Id == 0)
+        {
+            _log.Warning($"Could not make a {w}x{h} render target; drawing may be missing.");
+        }
+    }
+}

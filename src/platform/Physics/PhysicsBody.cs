@@ -1,0 +1,33 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Schoolhouse.Platform;
+
+/// <summary>
+/// One body in the physics world: either all solid colliders of an object (moved as its rigidbody says)
+/// or a single trigger volume, which never makes contacts.
+/// </summary>
+internal sealed class PhysicsBody(int id, GameObject owner, RigidBody body, bool isTrigger)
+{
+    public int Id { get; } = id;
+
+    public GameObject Owner { get; } = owner;
+
+    public RigidBody Body { get; } = body;
+
+    public bool IsTrigger { get; } = isTrigger;
+
+    public List<Collider> Colliders { get; } = new();
+
+    public Dictionary<Collider, List<RigidBodyShape>> Shapes { get; } = new();
+
+    /// <summary>The running rigidbody that moves this body, or null for static geometry.</summary>
+    public Rigidbody? Rigidbody { get; set; }
+
+    /// <summary>The transform version last pushed to or read from the body.</summary>
+    public int SyncedVersion { get; set; } = -1;
+
+    public bool IsDynamic => !IsTrigger && Rigidbody is { isKinematic: false };
+
+    public bool IsKinematic => !IsTrigger && Rigidbody is { isKinematic: true };
+}

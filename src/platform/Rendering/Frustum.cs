@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Schoolhouse.Platform;
+
+/// <summary>The six inward-facing planes of a camera's view volume in world space.</summary>
+public readonly struct Frustum
+{
+    private readonly Plane[] _planes;
+
+    public Frustum(Vector3 position, Quaternion rotation, float verticalFovDegrees, float aspect, float near, float far)
+    {
+        var f = Vector3.Transform(Vector3.UnitZ, rotation);
+        var r = Vector3.Transform(Vector3.UnitX, rotation);
+        var u = Vector3.Transform(Vector3.UnitY, rotation);
+        float ty = MathF.Tan(verticalFovDegrees * 0.5f * MathUtil.Deg2Rad);
+        float tx = ty * aspect;
+        _planes =
+        [
+            Through(f, position + f * near),
+            Through(-f, position + f * far),
+            Through(tx * f + r, position),
+            Through(tx * f - r, position),
+            Through(ty * f + u, position),
+            Through(ty * f - u, position),
+        ];
+    }
+
+    public bool Contains(Vector3 point)
+    {
+        foreach (var p in _planes)
+        {
+            if (Vector3.Dot(p.Normal, point) + p.D < 0f)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>False only when the box lies wholly outside one plane (conservative near corners).</summary>
+    public bool Intersects(Bounds box)
+    {
+        if (_planes is null)
+        {
+            return false;
+        }
+
+        foreach (var p in _planes)
+        {
+            var n = p.Normal;
+            var far = box.center + new Vector3(
+                n.X >= 0 ? box.extents.X : -box.extents.X,
+                n.Y >= 0 ? box.extents.Y : -box.extents.Y,
+                n.Z >= 0 ? box.extents.Z : -box.extents.Z);
+            if (Vector3.Dot(n, far) + p.D < 0f)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static Plane Through(Vector3 normal, Vector3 point)
+    {
+        var n = Vector3.Normalize(normal);
+        return new Plane(n, -Vector3.Dot(n, point));
+    }
+}

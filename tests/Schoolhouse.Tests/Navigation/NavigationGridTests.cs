@@ -1,0 +1,88 @@
+using System.Numerics;
+using Schoolhouse.Platform;
+using Xunit;
+
+namespace Schoolhouse.Tests.Navigation;
+
+public class NavigationGridTests
+{
+    [Fact]
+    public void Path_in_open_floor_is_one_straight_segment()
+    {
+        var f = new NavigationFixture();
+        var corners = new List<Vector3>();
+
+        var status = f.Grid.FindPath(new Vector3(1.2f, 0, 1.7f), new Vector3(15.3f, 0, 9.1f), corners);
+
+        Assert.Equal(NavMeshPathStatus.PathComplete, status);
+        Assert.Equal([new Vector3(1.2f, 0, 1.7f), new Vector3(15.3f, 0, 9.1f)], corners);
+    }
+
+    [Fact]
+    public void Path_around_a_wall_bends_only_at_its_end_and_keeps_every_segment_on_open_cells()
+    {
+        var f = new NavigationFixture();
+        var corners = new List<Vector3>();
+
+        var status = f.Grid.FindPath(new Vector3(5, 0, 5), new Vector3(35, 0, 5), corners);
+
+        Assert.Equal(NavMeshPathStatus.PathComplete, status);
+        Assert.InRange(corners.Count, 4, 5);
+        Assert.All(corners.Skip(1).SkipLast(1), c => Assert.InRange(c.Z, 15f, 17f));
+        for (int i = 1; i < corners.Count; i++)
+        {
+            Assert.True(f.Grid.IsLineClear(corners[i - 1], corners[i]), $"segment {corners[i - 1]} -> {corners[i]} crosses the wall");
+        }
+    }
+
+    [Fact]
+    public void Diagonal_between_two_closed_cells_is_not_a_way_through()
+    {
+        var host = new HeadlessHost(new EngineOptions());
+        var grid = host.Engine.Navigation.CreateGrid(Vector3.Zero, 3, 3, 1f);
+        grid.MarkWalkable(new Vector3(1.5f, 0, 1.5f), new Vector3(3, 1, 3));
+        grid.Block(new Vector3(1.5f, 0, 0.5f), new Vector3(0.9f, 1, 0.9f));
+        grid.Block(new Vector3(0.5f, 0, 1.5f), new Vector3(0.9f, 1, 0.9f));
+        var corners = new List<Vector3>();
+
+        var status = grid.FindPath(new Vector3(0.5f, 0, 0.5f), new Vector3(2.5f, 0, 2.5f), corners);
+
+        Assert.Equal(NavMeshPathStatus.PathPartial, status);
+        Assert.False(grid.IsLineClear(new Vector3(0.5f, 0, 0.5f), new Vector3(1.5f, 0, 1.5f)));
+    }
+
+    [Fact]
+    public void Closed_destination_moves_to_the_nearest_open_cell_and_a_sealed_one_gives_a_partial_path()
+    {
+        var f = new NavigationFixture();
+        var corners = new List<Vector3>();
+
+        Assert.Equal(NavMeshPathStatus.PathComplete, f.Grid.FindPath(new Vector3(5, 0, 5), new Vector3(20, 0, 5), corners));
+        Assert.InRange(MathF.Abs(corners[^1].X - 20f), 1.4f, 1.6f);
+
+        f.Grid.Block(new Vector3(20, 0, 17.5f), new Vector3(2, 1, 5));
+        Assert.Equal(NavMeshPathStatus.PathPartial, f.Grid.FindPath(new Vector3(5, 0, 5), new Vector3(35, 0, 5), corners));
+        Assert.InRange(corners[^1].X, 17f, 19f);
+    }
+
+    [Fact]
+    public void Static_colliders_in_the_walking_band_close_cells_and_the_floor_does_not()
+    {
+        var host = new HeadlessHost(new EngineOptions());
+        var engine = host.Engine;
+        var floor = engine.CreateObject("Floor");
+        floor.transform.position = new Vector3(5, -0.5f, 5);
+        floor.AddComponent<BoxCollider>().size = new Vector3(10, 1, 10);
+        var walls = engine.CreateObject("Walls");
+        var set = walls.AddComponent<BoxSetCollider>();
+        set.AddBox(new Vector3(5, 1, 2.5f), new Vector3(10, 2, 1));
+        var grid = engine.Navigation.CreateGrid(Vector3.Zero, 10, 10, 1f);
+        grid.MarkWalkable(new Vector3(5, 0, 5), new Vector3(10, 1, 10));
+
+        grid.BlockStaticColliders(engine.Physics);
+
+        Assert.True(grid.IsWalkable(new Vector3(5, 0, 5)));
+        Assert.False(grid.IsWalkable(new Vector3(5, 0, 2.5f)));
+        Assert.True(grid.IsWalkable(new Vector3(5, 0, 1.5f)));
+    }
+}
