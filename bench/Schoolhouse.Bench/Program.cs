@@ -2,8 +2,20 @@ using BenchmarkDotNet.Running;
 
 namespace Schoolhouse.Bench;
 
-/// <summary>Runs the benchmarks: pass --filter to choose, as BenchmarkDotNet documents.</summary>
+/// <summary>
+/// Runs the benchmarks: pass --filter to choose, as BenchmarkDotNet documents. "render" runs the window
+/// frame-time comparison instead, which BenchmarkDotNet's process model cannot host.
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args is ["render"])
+        {
+            return RenderBenchmark.Run();
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

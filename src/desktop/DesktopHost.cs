@@ -28,6 +28,7 @@ public static class DesktopHost
         if (!Raylib.IsWindowReady())
         {
             engine.Log.Error("Could not open a window (is a display available?).");
+            engine.Shutdown();
             return 1;
         }
 

@@ -9,6 +9,10 @@ internal sealed class GridPathfinder
 {
     private const float Diagonal = 1.41421356f;
 
+    // A hair over 1 breaks ties between equal-cost cells toward the goal, which spares most of the
+    // expansions open floors cause, while keeping paths as short as the grid allows to within 0.1 %.
+    private const float TieBreak = 1.001f;
+
     private readonly int _width;
     private readonly int _depth;
     private readonly float[] _g;
@@ -45,6 +49,7 @@ internal sealed class GridPathfinder
         }
 
         int gen = _generation;
+        var open = grid.OpenCells;
         int gx = goal % _width;
         int gz = goal / _width;
         _heapCount = 0;
@@ -79,10 +84,10 @@ internal sealed class GridPathfinder
                 break;
             }
 
-            bool east = x + 1 < _width && grid.IsOpen(x + 1, z);
-            bool west = x > 0 && grid.IsOpen(x - 1, z);
-            bool north = z + 1 < _depth && grid.IsOpen(x, z + 1);
-            bool south = z > 0 && grid.IsOpen(x, z - 1);
+            bool east = x + 1 < _width && open[cell + 1];
+            bool west = x > 0 && open[cell - 1];
+            bool north = z + 1 < _depth && open[cell + _width];
+            bool south = z > 0 && open[cell - _width];
             float g = _g[cell];
             if (east)
             {
@@ -104,22 +109,22 @@ internal sealed class GridPathfinder
                 Relax(cell, cell - _width, g + 1f, x, z - 1, gx, gz, gen);
             }
 
-            if (east && north && grid.IsOpen(x + 1, z + 1))
+            if (east && north && open[cell + _width + 1])
             {
                 Relax(cell, cell + _width + 1, g + Diagonal, x + 1, z + 1, gx, gz, gen);
             }
 
-            if (west && north && grid.IsOpen(x - 1, z + 1))
+            if (west && north && open[cell + _width - 1])
             {
                 Relax(cell, cell + _width - 1, g + Diagonal, x - 1, z + 1, gx, gz, gen);
             }
 
-            if (east && south && grid.IsOpen(x + 1, z - 1))
+            if (east && south && open[cell - _width + 1])
             {
                 Relax(cell, cell - _width + 1, g + Diagonal, x + 1, z - 1, gx, gz, gen);
             }
 
-            if (west && south && grid.IsOpen(x - 1, z - 1))
+            if (west && south && open[cell - _width - 1])
             {
                 Relax(cell, cell - _width - 1, g + Diagonal, x - 1, z - 1, gx, gz, gen);
             }
@@ -151,7 +156,7 @@ internal sealed class GridPathfinder
         _seen[to] = gen;
         _g[to] = g;
         _parent[to] = from;
-        Push(g + Heuristic(x, z, gx, gz), to);
+        Push(g + TieBreak * Heuristic(x, z, gx, gz), to);
     }
 
     private void Push(float f, int cell)

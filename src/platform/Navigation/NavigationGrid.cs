@@ -12,6 +12,7 @@ public sealed class NavigationGrid
 {
     private readonly bool[] _walkable;
     private readonly int[] _carved;
+    private readonly bool[] _open;
     private readonly GridPathfinder _finder;
     private readonly List<int> _cellPath = new();
     private readonly List<Vector3> _points = new();
@@ -29,6 +30,7 @@ public sealed class NavigationGrid
         this.cellSize = cellSize;
         _walkable = new bool[width * depth];
         _carved = new int[width * depth];
+        _open = new bool[width * depth];
         _finder = new GridPathfinder(width, depth);
     }
 
@@ -58,6 +60,7 @@ public sealed class NavigationGrid
                 if (MathF.Abs(c.X - center.X) <= half.X && MathF.Abs(c.Z - center.Z) <= half.Z)
                 {
                     _walkable[z * width + x] = true;
+                    Refresh(z * width + x);
                 }
             }
         }
@@ -72,6 +75,7 @@ public sealed class NavigationGrid
         foreach (int cell in CellsIn(center - half, center + half))
         {
             _walkable[cell] = false;
+            _open[cell] = false;
         }
 
         Version++;
@@ -134,7 +138,13 @@ public sealed class NavigationGrid
         _points.Add(from);
         for (int i = 1; i < _cellPath.Count - 1; i++)
         {
-            _points.Add(Flat(CellCenter(_cellPath[i] % width, _cellPath[i] / width), y));
+            // Cells in the middle of a straight run are never corners; only turns are worth a line test.
+            int before = _cellPath[i] - _cellPath[i - 1];
+            int after = _cellPath[i + 1] - _cellPath[i];
+            if (before != after)
+            {
+                _points.Add(Flat(CellCenter(_cellPath[i] % width, _cellPath[i] / width), y));
+            }
         }
 
         int last = _cellPath[^1];
@@ -149,11 +159,10 @@ public sealed class NavigationGrid
         return complete ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
     }
 
-    internal bool IsOpen(int x, int z)
-    {
-        int cell = z * width + x;
-        return _walkable[cell] && _carved[cell] == 0;
-    }
+    internal bool IsOpen(int x, int z) => _open[z * width + x];
+
+    /// <summary>Per cell: walkable and not carved, kept up to date so the search reads one array.</summary>
+    internal bool[] OpenCells => _open;
 
     /// <summary>Cells touched by the box from <paramref name="min"/> to <paramref name="max"/>, grown by <see cref="clearance"/>.</summary>
     internal List<int> CellsIn(Vector3 min, Vector3 max)
@@ -180,10 +189,13 @@ public sealed class NavigationGrid
         foreach (int cell in cells)
         {
             _carved[cell] = Math.Max(0, _carved[cell] + delta);
+            Refresh(cell);
         }
 
         Version++;
     }
+
+    private void Refresh(int cell) => _open[cell] = _walkable[cell] && _carved[cell] == 0;
 
     private static Vector3 Flat(Vector3 p, float y) => new(p.X, y, p.Z);
 

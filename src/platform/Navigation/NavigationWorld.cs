@@ -6,11 +6,10 @@ namespace Schoolhouse.Platform;
 public sealed class NavigationWorld
 {
     private readonly List<NavMeshObstacle> _obstacles = new();
+    private readonly GameLog _log;
     private NavigationGrid? _grid;
 
-    internal NavigationWorld()
-    {
-    }
+    internal NavigationWorld(GameLog log) => _log = log;
 
     /// <summary>The grid agents walk on; enabled obstacles carve a newly set grid at once.</summary>
     public NavigationGrid? grid
@@ -36,9 +35,17 @@ public sealed class NavigationWorld
         }
     }
 
-    /// <summary>Makes and sets the scene's grid.</summary>
+    /// <summary>Makes and sets the scene's grid. A size that is not positive is logged and raised to one cell of one unit.</summary>
     public NavigationGrid CreateGrid(Vector3 origin, int width, int depth, float cellSize)
     {
+        if (width <= 0 || depth <= 0 || !(cellSize > 0f) || !float.IsFinite(cellSize))
+        {
+            _log.Error($"Navigation grid of {width} x {depth} cells of {cellSize} is not a grid; using at least one cell of one unit.");
+            width = Math.Max(1, width);
+            depth = Math.Max(1, depth);
+            cellSize = cellSize > 0f && float.IsFinite(cellSize) ? cellSize : 1f;
+        }
+
         var created = new NavigationGrid(origin, width, depth, cellSize);
         grid = created;
         return created;

@@ -34,7 +34,7 @@ public sealed class Engine
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
-        Navigation = new NavigationWorld();
+        Navigation = new NavigationWorld(Log);
         Rendering = new RenderWorld();
     }
 

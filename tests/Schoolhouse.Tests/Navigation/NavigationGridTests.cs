@@ -66,6 +66,18 @@ public class NavigationGridTests
     }
 
     [Fact]
+    public void Bad_grid_size_is_logged_and_made_safe()
+    {
+        var host = new HeadlessHost(new EngineOptions());
+
+        var grid = host.Engine.Navigation.CreateGrid(Vector3.Zero, 0, -3, float.NaN);
+
+        Assert.Equal((1, 1, 1f), (grid.width, grid.depth, grid.cellSize));
+        Assert.True(host.Engine.Log.Contains("is not a grid"));
+        Assert.Equal(NavMeshPathStatus.PathInvalid, grid.FindPath(Vector3.Zero, Vector3.One, new List<Vector3>()));
+    }
+
+    [Fact]
     public void Static_colliders_in_the_walking_band_close_cells_and_the_floor_does_not()
     {
         var host = new HeadlessHost(new EngineOptions());

@@ -1,0 +1,107 @@
+using Schoolhouse.Platform;
+
+namespace Schoolhouse.Game.Core.Art;
+
+/// <summary>Screen furniture: bars, item slots, reticles, the math panel, the minimap frame.</summary>
+public static class HudArt
+{
+    private static readonly Color Rim = ArtColor.Hex(0x2e2e33);
+
+    /// <summary>Frame of the stamina bar, 128x32, with a clear inside for the fill.</summary>
+    public static Texture2D StaminaBarFrame()
+    {
+        var c = new PixelCanvas("stamina_frame", 128, 32, repeat: false);
+        c.Rect(0, 0, 128, 32, Rim);
+        c.Rect(2, 2, 124, 2, ArtColor.Hex(0x5a5a66));
+        c.Clear(6, 8, 116, 18);
+        c.Frame(5, 7, 118, 20, ArtColor.White);
+        for (int x = 34; x < 122; x += 29)
+        {
+            c.Rect(x, 4, 1, 3, ArtColor.Hex(0x8a8a96));
+        }
+
+        return c.Finish();
+    }
+
+    /// <summary>One inventory slot, 64x64.</summary>
+    public static Texture2D ItemSlot()
+    {
+        var c = new PixelCanvas("item_slot", 64, 64, repeat: false);
+        c.Rect(0, 0, 64, 64, ArtColor.Hex(0xf4efe1).WithAlpha(0.85f));
+        c.Frame(0, 0, 64, 64, Rim, 3);
+        c.Rect(3, 3, 58, 2, Color.white.WithAlpha(0.7f));
+        c.Rect(3, 59, 58, 2, Color.black.WithAlpha(0.15f));
+        return c.Finish();
+    }
+
+    /// <summary>The highlight drawn over the selected slot, 64x64, hollow.</summary>
+    public static Texture2D SelectedSlot()
+    {
+        var c = new PixelCanvas("item_selected", 64, 64, repeat: false);
+        c.Frame(0, 0, 64, 64, ArtColor.Hex(0xe23a3a), 4);
+        c.Frame(4, 4, 56, 56, ArtColor.Hex(0xffd24a), 1);
+        return c.Finish();
+    }
+
+    /// <summary>The centre reticle: black for day lighting, white for night.</summary>
+    public static Texture2D Reticle(bool white)
+    {
+        var c = new PixelCanvas(white ? "reticle_white" : "reticle_black", 32, 32, repeat: false);
+        var ink = white ? ArtColor.White : ArtColor.Outline;
+        var halo = white ? Color.black.WithAlpha(0.35f) : Color.white.WithAlpha(0.35f);
+        c.Ring(16, 16, 9, 3, halo);
+        c.Ring(16, 16, 8, 1, ink);
+        c.Rect(15, 15, 2, 2, ink);
+        return c.Finish();
+    }
+
+    /// <summary>Backdrop of the math panel, 256x128: a ruled sheet on a blackboard frame.</summary>
+    public static Texture2D MathPanel()
+    {
+        var c = new PixelCanvas("math_panel", 256, 128, repeat: false);
+        c.Fill(ArtColor.Hex(0x2f5a44));
+        c.Noise(0, 0, 256, 128, 0.05f, 101, 3);
+        c.Frame(0, 0, 256, 128, ArtColor.Wood, 5);
+        c.Rect(14, 12, 228, 104, ArtColor.Paper);
+        for (int y = 26; y < 112; y += 10)
+        {
+            c.Rect(14, y, 228, 1, ArtColor.Hex(0xa8c4e0));
+        }
+
+        c.Rect(34, 12, 1, 104, ArtColor.Hex(0xe8a0a0));
+        for (int y = 22; y < 112; y += 24)
+        {
+            c.Disc(23, y, 3, ArtColor.Hex(0x2f5a44));
+        }
+
+        return c.Finish();
+    }
+
+    /// <summary>The round minimap frame, 128x128, clear in the middle.</summary>
+    public static Texture2D MinimapFrame()
+    {
+        var c = new PixelCanvas("minimap_frame", 128, 128, repeat: false);
+        c.Ring(64, 64, 63, 8, Rim);
+        c.Ring(64, 64, 56, 2, ArtColor.White);
+        c.Ring(64, 64, 62, 1, ArtColor.Hex(0x5a5a66));
+        c.CentredText("N", 64, 2, ArtColor.White, 1);
+        return c.Finish();
+    }
+
+    /// <summary>The teacher's hearing sign, 64x64: blank, an exclamation or a question.</summary>
+    public static Texture2D Indicator(IndicatorState state)
+    {
+        var c = new PixelCanvas($"indicator_{state}".ToLowerInvariant(), 64, 64, repeat: false);
+        if (state == IndicatorState.Idle)
+        {
+            return c.Finish();
+        }
+
+        var bubble = state == IndicatorState.Look ? ArtColor.Hex(0xffe14a) : ArtColor.White;
+        c.Disc(32, 28, 22, bubble);
+        c.Triangle(24, 44, 34, 46, 20, 60, bubble);
+        c.CentredText(state == IndicatorState.Look ? "!" : "?", 32, 14, ArtColor.Outline, 6);
+        c.Outline(ArtColor.Outline);
+        return c.Finish();
+    }
+}
