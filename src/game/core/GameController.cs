@@ -798,7 +798,7 @@ public sealed class GameController : Behaviour
     {
         if (slot < itemSlot.Count && itemSlot[slot] is { } image && itemId < itemTextures.Count)
         {
-            image.texture = itemTextures[itemId];
+            image.sprite = itemTextures[itemId];
         }
     }
 

@@ -23,6 +23,6 @@ public sealed class MobileScript : Behaviour
             pad.sensitivity = player.mouseSensitivity;
         }
 
-        Input.SetMobileAxis(xAxis, pad.horizontalValue);
+        Input.SetMobileAxis(xAxis, pad.horizontal);
     }
 }
