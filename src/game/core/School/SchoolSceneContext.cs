@@ -1,4 +1,5 @@
 using Schoolhouse.Game.Characters;
+using Schoolhouse.Game.Core.Level;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Core.School;
@@ -7,11 +8,13 @@ namespace Schoolhouse.Game.Core.School;
 /// What the school's builder steps hand each other: the engine, the built level, and the objects each
 /// step makes for the steps after it.
 /// </summary>
-public sealed class SchoolSceneContext(Engine engine)
+public sealed class SchoolSceneContext(Engine engine, SchoolMap map)
 {
     public Engine Engine { get; } = engine;
 
     public SchoolAssets Assets { get; } = new(engine);
+
+    public SchoolMap Map { get; } = map;
 
     public GameController Controller { get; set; } = null!;
 
