@@ -12,7 +12,7 @@ public static class DesktopHost
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    public static int Run(EngineOptions options, Action<SceneManager> registerScenes, string scene, int? frames, string? screenshotPath)
+    public static int Run(EngineOptions options, Action<SceneManager> registerScenes, string scene, int? frames, string? screenshotPath, (KeyCode Key, float Seconds)? hold = null)
     {
         var engine = new Engine(options with { Headless = false });
         registerScenes(engine.Scenes);
@@ -35,6 +35,11 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         int status = 0;
         var renderer = new SceneRenderer(engine.Log);
+        var services = DesktopServices.Attach(engine);
+        if (hold is { } h)
+        {
+            engine.Input.Source = new TimedKeyHold(engine.Input.Source, engine.Time, h.Key, h.Seconds);
+        }
         try
         {
             engine.Scenes.LoadNow(scene);
@@ -48,7 +53,7 @@ public static class DesktopHost
 
                 Raylib.BeginDrawing();
                 renderer.Render(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                DrawOverlay();
+                services.DrawUi(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (last && screenshotPath is not null && !SaveScreenshot(screenshotPath, engine.Log))
                 {
                     status = 1;
@@ -64,6 +69,7 @@ public static class DesktopHost
         finally
         {
             engine.Shutdown();
+            services.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }
@@ -77,11 +83,6 @@ public static class DesktopHost
         {
             Raylib.ToggleFullscreen();
         }
-    }
-
-    /// <summary>The 2D pass over the 3D view, at full window resolution.</summary>
-    private static void DrawOverlay()
-    {
     }
 
     private static bool SaveScreenshot(string path, GameLog log)

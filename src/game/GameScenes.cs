@@ -1,3 +1,5 @@
+using Schoolhouse.Game.Core;
+using Schoolhouse.Game.Core.School;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game;
@@ -8,5 +10,6 @@ public static class GameScenes
     public static void RegisterAll(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(SceneNames.School, SchoolScene.Build);
     }
 }

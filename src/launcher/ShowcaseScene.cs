@@ -71,6 +71,31 @@ public static class ShowcaseScene
         var sprite = figure.AddComponent<SpriteRenderer>();
         sprite.sprite = ShowcaseTextures.Figure();
         sprite.size = new Vector2(1f, 1.5f);
+
+        AddCaption(engine);
+    }
+
+    /// <summary>The label's area on a 1280x720 window (top-left origin), for the smoke test.</summary>
+    public static readonly (int X, int Y, int Width, int Height) CaptionArea = (16, 16, 560, 64);
+
+    private static void AddCaption(Engine engine)
+    {
+        var canvas = engine.CreateObject("Canvas").AddComponent<Canvas>();
+        var backing = engine.CreateObject("Caption", canvas.transform);
+        var rect = backing.AddComponent<RectTransform>();
+        rect.anchorMin = new Vector2(0, 1);
+        rect.anchorMax = new Vector2(0, 1);
+        rect.pivot = new Vector2(0, 1);
+        rect.anchoredPosition = new Vector2(CaptionArea.X, -CaptionArea.Y);
+        rect.sizeDelta = new Vector2(CaptionArea.Width, CaptionArea.Height);
+        backing.AddComponent<Image>().color = new Color(0.05f, 0.05f, 0.1f, 0.9f);
+        var labelObject = engine.CreateObject("CaptionText", backing.transform);
+        labelObject.AddComponent<RectTransform>().Stretch();
+        var label = labelObject.AddComponent<Text>();
+        label.text = "<b>Schoolhouse</b> <color=yellow>engine</color> <i>showcase</i>\n<size=18><u>lit box</u>, billboard, fog</size>";
+        label.fontSize = 26;
+        label.color = Color.white;
+        label.alignment = TextAnchor.MiddleCenter;
     }
 
     private static void AddPillar(Engine engine, string name, Vector3 position, Vector3 scale, Material material)

@@ -59,16 +59,16 @@ public sealed class AudioSource : Behaviour
 
     internal IReadOnlyList<AudioVoice> OneShots => _oneShots;
 
-    /// <summary>Starts the clip from the beginning (restarting it if it plays).</summary>
+    /// <summary>Starts the clip from the beginning (restarting it if it plays); with no clip the main voice just stops.</summary>
     public void Play()
     {
-        if (!CanPlay(nameof(Play)) || clip is null)
+        if (!CanPlay(nameof(Play)))
         {
             return;
         }
 
         IsPaused = false;
-        _main = new AudioVoice(this, clip, 1f, oneShot: false);
+        _main = clip is null ? null : new AudioVoice(this, clip, 1f, oneShot: false);
     }
 
     /// <summary>Plays a clip once over whatever plays, at <paramref name="volumeScale"/> of the source volume.</summary>

@@ -39,6 +39,34 @@ public class ShowcaseWindowTests
             float farToFog = DistanceToFog(far);
             Assert.True(farToFog < nearToFog * 0.7f, $"far pillar {far} should be much nearer the fog colour than near pillar {near}");
             Assert.True(far.R > far.G + 10, $"the far pillar {far} should still show some red through the fog");
+
+            var (cx, cy, cw, ch) = ShowcaseScene.CaptionArea;
+            int bright = 0;
+            int yellow = 0;
+            int dark = 0;
+            for (int y = cy; y < cy + ch; y++)
+            {
+                for (int x = cx; x < cx + cw; x++)
+                {
+                    var p = image[x, y];
+                    if (p.R > 200 && p.G > 200 && p.B > 200)
+                    {
+                        bright++;
+                    }
+                    else if (p.R > 180 && p.G > 160 && p.B < 90)
+                    {
+                        yellow++;
+                    }
+                    else if (p.R < 40 && p.G < 40 && p.B < 50)
+                    {
+                        dark++;
+                    }
+                }
+            }
+
+            Assert.True(dark > cw * ch / 2, $"the caption's dark backing should cover most of its area ({dark} dark pixels)");
+            Assert.True(bright > 300, $"white caption text should draw ({bright} white pixels)");
+            Assert.True(yellow > 100, $"the <color=yellow> run should draw yellow ({yellow} yellow pixels)");
         }
         finally
         {

@@ -1,0 +1,818 @@
+using System.Collections;
+using System.Numerics;
+using Schoolhouse.Game.Characters;
+using Schoolhouse.Game.Frontend;
+using Schoolhouse.Game.Progression;
+using Schoolhouse.Platform;
+
+namespace Schoolhouse.Game.Core;
+
+/// <summary>
+/// The one controller of the school level: modes, notebooks, the hunt, anger, exits, the limited-time
+/// clock, pause, the game-over sequence and the inventory.
+/// </summary>
+public sealed class GameController : Behaviour
+{
+    public const int SlotCount = 5;
+
+    public Player? playerScript;
+    public Transform? playerTransform;
+    public Transform? cameraTransform;
+    public GameObject? tutorTovin;
+    public List<GameObject?> characters = new();
+    public Tovin? tovin;
+    public AudioClip? tovinPrize;
+    public AudioClip? tovinAllNotebooks;
+    public GameObject? tovinQuarter;
+    public TutorTovin? tovinTutor;
+    public string mode = string.Empty;
+    public int currentNotebooks;
+    public float timeLeft;
+    public bool spoopMode;
+    public bool finaleMode;
+    public int elevatorsReached;
+    public GameObject? pauseScreen;
+    public bool gamePaused;
+    public bool doingMath;
+    public Text? notebookText;
+    public List<AudioSource?> gcAudioSources = new();
+    public List<AudioClip?> gcAudioClips = new();
+    public Camera? gameOverCam;
+    public Camera? mainCamera;
+    public int cullingMask;
+    public GameObject? mobileHud;
+    public PlayerCamera? playerCamScript;
+    public List<Skybox?> skyboxMaterials = new();
+    public List<Color> lightingColors = new();
+    public List<CeilingLamp?> ceilingLamps = new();
+    public List<Elevator?> elevators = new();
+    public List<GameObject?> timerObjects = new();
+    public Slider? timerBar;
+    public Text? timerText;
+    public GameObject? randomEventsObj;
+    public GameObject? portalController;
+    public Achievement? achievementManager;
+    public GameObject? hackerText;
+    public List<GameObject?> evilStudents = new();
+    public GameObject? minimapCam;
+    public List<GameObject?> minimapDisplays = new();
+    public SpriteRenderer? playerModel;
+    public List<Texture2D?> playerSprites = new();
+    public string dayNightMode = string.Empty;
+    public AILocSelect? aiLocSelector;
+    public float gameOverDelay = 2f;
+    public bool playGameOverSound;
+
+    // Inventory.
+    public int itemSelected;
+    public int[] item = new int[SlotCount];
+    public List<Image?> itemSlot = new();
+    public List<string> itemNames = new();
+    public Text? itemText;
+    public List<Texture2D?> itemTextures = new();
+    public List<GameObject?> itemModels = new();
+    public RectTransform? itemSelect;
+    public float[] itemSelectOffset = [-80f, -40f, 0f, 40f, 80f];
+    public List<GameObject?> itemPrefabs = new();
+    public bool wearingBoots;
+    public RectTransform? bootsTransform;
+
+    private static readonly KeyCode[] SlotKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5];
+
+    private AudioSource? Effects => Source(0);
+
+    private bool TovinActive => tovin is not null && tovin.isActiveAndEnabled;
+
+    protected override void Start()
+    {
+        mode = Prefs.GetString(PrefKeys.Gamemode);
+        dayNightMode = Prefs.GetString(PrefKeys.DayNightMode);
+        if (!Prefs.HasKey(PrefKeys.VolumeLevel))
+        {
+            Prefs.SetFloat(PrefKeys.VolumeLevel, 1f);
+        }
+
+        Engine.Audio.listenerVolume = Prefs.GetFloat(PrefKeys.VolumeLevel);
+        if (mode == GameModes.Endless && tovin is not null)
+        {
+            tovin.endless = true;
+        }
+
+        if (mode == GameModes.LimitedTime)
+        {
+            foreach (var o in timerObjects)
+            {
+                o?.SetActive(true);
+            }
+
+            timeLeft = 120f;
+        }
+
+        Source(1)?.Play();
+        itemSelected = 0;
+        cullingMask = mainCamera?.cullingMask ?? -1;
+        playGameOverSound = false;
+        UpdateNotebookCount();
+        UpdateItemNameAndModel();
+        CheckTheTime();
+        if (Device.isTouchDevice)
+        {
+            mobileHud?.SetActive(true);
+        }
+
+        if (Prefs.GetInt(PrefKeys.MinimapEnabled) == 1)
+        {
+            minimapCam?.SetActive(true);
+            foreach (var d in minimapDisplays)
+            {
+                d?.SetActive(true);
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        if (playerScript is not null && playerScript.gameOver)
+        {
+            RunGameOver();
+        }
+        else if (!doingMath)
+        {
+            HandleLevelInput();
+        }
+        else if (Time.timeScale != 0f)
+        {
+            Time.timeScale = 0f;
+        }
+
+        if (elevatorsReached >= 2 && TovinActive)
+        {
+            GetAngry(Time.deltaTime * 0.05f);
+        }
+
+        if (mode == GameModes.LimitedTime)
+        {
+            RunClock();
+        }
+    }
+
+    public void CollectNotebook()
+    {
+        currentNotebooks++;
+        UpdateNotebookCount();
+    }
+
+    public void GetAngry(float val)
+    {
+        if (!spoopMode)
+        {
+            ActivateSpoopMode();
+        }
+
+        if (tovin is null)
+        {
+            return;
+        }
+
+        tovin.tovinAnger = MathF.Max(tovin.tovinAnger + val, 0.5f);
+        tovin.tovinWait = -3f * tovin.tovinAnger / (tovin.tovinAnger + 2f / tovin.tovinSpeedScale) + 3f;
+    }
+
+    public void ActivateSpoopMode()
+    {
+        spoopMode = true;
+        if (mode != GameModes.FreeRun)
+        {
+            tutorTovin?.SetActive(false);
+            Character(0)?.SetActive(true);
+        }
+
+        for (int i = 1; i <= 6; i++)
+        {
+            Character(i)?.SetActive(true);
+        }
+
+        switch (dayNightMode)
+        {
+            case DayNight.Auto:
+                Character(9)?.SetActive(true);
+                int hour = Time.Now.Hour;
+                if (hour >= 20 || hour <= 6)
+                {
+                    Character(7)?.SetActive(true);
+                    Character(9)?.SetActive(false);
+                }
+
+                break;
+            case DayNight.Day:
+                Character(9)?.SetActive(true);
+                break;
+            case DayNight.Night:
+                Character(7)?.SetActive(true);
+                break;
+        }
+
+        Character(8)?.SetActive(true);
+        Character(10)?.SetActive(true);
+        if (mode == GameModes.PortalChaos)
+        {
+            portalController?.SetActive(true);
+        }
+        else
+        {
+            randomEventsObj?.SetActive(true);
+        }
+
+        PlayOnce(3);
+        Source(1)?.Stop();
+        Source(2)?.Stop();
+        foreach (var e in elevators)
+        {
+            if (e is not null)
+            {
+                e.StartCoroutine(e.ElvDoorClose());
+                e.StartCoroutine(e.ElvShutterLower());
+            }
+        }
+    }
+
+    public void ActivateFinaleMode() => finaleMode = true;
+
+    public void ActivateMathGame()
+    {
+        if (Device.isTouchDevice)
+        {
+            mobileHud?.SetActive(false);
+        }
+
+        if (mainCamera is not null)
+        {
+            mainCamera.cullingMask = 0;
+        }
+
+        doingMath = true;
+        if (!Device.isTouchDevice)
+        {
+            Engine.Cursor.lockState = CursorLockMode.None;
+            Engine.Cursor.visible = true;
+        }
+
+        tovinTutor?.tutorAudio?.Stop();
+        if (!spoopMode)
+        {
+            Source(1)?.Stop();
+            Source(2)?.Play();
+        }
+    }
+
+    public void DeactivateMathGame()
+    {
+        if (Device.isTouchDevice)
+        {
+            mobileHud?.SetActive(true);
+        }
+
+        if (mainCamera is not null)
+        {
+            mainCamera.cullingMask = cullingMask;
+        }
+
+        doingMath = false;
+        if (!Device.isTouchDevice)
+        {
+            Engine.Cursor.lockState = CursorLockMode.Locked;
+            Engine.Cursor.visible = false;
+        }
+
+        if (playerScript is not null && playerScript.currentStamina < 100f)
+        {
+            playerScript.currentStamina = 100f;
+        }
+
+        bool skipToAnger = false;
+        if (!spoopMode)
+        {
+            Source(1)?.Play();
+            Source(2)?.Stop();
+            if (currentNotebooks == 1)
+            {
+                StartCoroutine(TovinGivePrize());
+                skipToAnger = true;
+            }
+        }
+
+        if (!skipToAnger && currentNotebooks == 7 && mode != GameModes.Endless)
+        {
+            if (mode != GameModes.FreeRun && tovinAllNotebooks is not null)
+            {
+                Effects?.PlayOneShot(tovinAllNotebooks, 0.6f);
+            }
+
+            foreach (var e in elevators)
+            {
+                if (e is not null)
+                {
+                    e.StartCoroutine(e.ElvDoorOpen());
+                    e.StartCoroutine(e.ElvShutterRaise());
+                }
+            }
+        }
+
+        if (spoopMode && TovinActive)
+        {
+            if (mode == GameModes.Endless)
+            {
+                GetAngry(-0.45f);
+            }
+            else if (mode != GameModes.FreeRun)
+            {
+                GetAngry(0.55f);
+            }
+        }
+
+        if (mode == GameModes.LimitedTime)
+        {
+            timeLeft += 20f;
+            if (timerBar is not null)
+            {
+                timerBar.maxValue = MathUtil.RoundToInt(timeLeft);
+            }
+        }
+
+        if (tovin is not null && tovin.errorOccurred)
+        {
+            Grant(PrefKeys.AchTovinIsBroken, 2);
+        }
+
+        if (currentNotebooks == 15 && mode == GameModes.Endless && Prefs.GetInt(PrefKeys.PlayingAsHacker) == 0)
+        {
+            Grant(PrefKeys.AchNotebookCollectingMachine, 1);
+        }
+    }
+
+    public void ElevatorReached()
+    {
+        int old = elevatorsReached;
+        elevatorsReached++;
+        if (old == 0)
+        {
+            CheckTheTime();
+            for (int i = 0; i < ceilingLamps.Count - 1; i++)
+            {
+                var lamp = ceilingLamps[i];
+                if (lamp is not null && lamp.lampSprites.Count > 2)
+                {
+                    lamp.UpdateColorAndSprite(Color.red, lamp.lampSprites[2]);
+                }
+            }
+
+            var effects = Effects;
+            var alarm = Clip(5);
+            if (effects is not null && alarm is not null)
+            {
+                effects.clip = alarm;
+                effects.loop = true;
+                effects.Play();
+            }
+        }
+
+        if (elevatorsReached == 2 && mode == GameModes.LimitedTime)
+        {
+            timeLeft += 40f;
+            if (timerBar is not null)
+            {
+                timerBar.maxValue = MathUtil.RoundToInt(timeLeft);
+            }
+        }
+    }
+
+    public void PauseGame()
+    {
+        if (Device.isTouchDevice)
+        {
+            mobileHud?.SetActive(false);
+        }
+
+        if (mainCamera is not null)
+        {
+            mainCamera.cullingMask = 0;
+        }
+
+        Time.timeScale = 0f;
+        gamePaused = true;
+        pauseScreen?.SetActive(true);
+        if (!Device.isTouchDevice)
+        {
+            Engine.Cursor.lockState = CursorLockMode.None;
+            Engine.Cursor.visible = true;
+        }
+    }
+
+    public void UnpauseGame()
+    {
+        if (Device.isTouchDevice)
+        {
+            mobileHud?.SetActive(true);
+        }
+
+        if (mainCamera is not null)
+        {
+            mainCamera.cullingMask = cullingMask;
+        }
+
+        Time.timeScale = 1f;
+        gamePaused = false;
+        pauseScreen?.SetActive(false);
+        if (!Device.isTouchDevice)
+        {
+            Engine.Cursor.lockState = CursorLockMode.Locked;
+            Engine.Cursor.visible = false;
+        }
+    }
+
+    public void QuitGame()
+    {
+        Time.timeScale = 1f;
+        Scenes.LoadScene(SceneNames.MainMenu);
+    }
+
+    /// <summary>Look and hacker flag of the chosen character.</summary>
+    public void CheckIfHacker()
+    {
+        if (playerScript is null)
+        {
+            return;
+        }
+
+        (int index, float? height, int hacker) = playerScript.currentPlayer switch
+        {
+            "Fennick" => (0, (float?)null, 0),
+            "Dorran" => (1, 1.17f, 0),
+            "Hollen" => (2, 0.83f, 0),
+            "Vexa" => (3, null, 1),
+            "Marlo" => (4, 1.03f, 0),
+            "Tindle Pop" => (5, 1.06f, 0),
+            _ => (-1, null, -1),
+        };
+        if (index < 0)
+        {
+            return;
+        }
+
+        Prefs.SetInt(PrefKeys.PlayingAsHacker, hacker);
+        if (hacker == 1)
+        {
+            hackerText?.SetActive(true);
+        }
+
+        if (playerModel is not null)
+        {
+            if (index < playerSprites.Count && playerSprites[index] is { } sprite)
+            {
+                playerModel.sprite = sprite;
+            }
+
+            if (height is float y)
+            {
+                var s = playerModel.transform.localScale;
+                playerModel.transform.localScale = new Vector3(s.X, y, s.Z);
+            }
+        }
+    }
+
+    public void CheckTheTime()
+    {
+        bool exitSet = elevatorsReached == 1;
+        switch (DayNight.IsDay(dayNightMode, Time.Now))
+        {
+            case true:
+                ApplyLighting(exitSet ? 3 : 0, exitSet ? 6 : 0, Color.black);
+                break;
+            case false:
+                ApplyLighting(exitSet ? 4 : 1, exitSet ? 9 : 3, Color.white);
+                break;
+        }
+    }
+
+    public void UpdateLighting(Color skyColor, Color equatorColor, Color groundColor)
+    {
+        var settings = Engine.Rendering.settings;
+        settings.ambientSkyColor = skyColor;
+        settings.ambientEquatorColor = equatorColor;
+        settings.ambientGroundColor = groundColor;
+    }
+
+    public void UpdateNotebookCount()
+    {
+        if (notebookText is not null)
+        {
+            notebookText.text = mode == GameModes.Endless
+                ? currentNotebooks + (currentNotebooks == 1 ? " Notebook" : " Notebooks")
+                : currentNotebooks + "/7 Notebooks";
+        }
+
+        if (currentNotebooks == 7 && mode != GameModes.Endless)
+        {
+            finaleMode = true;
+        }
+    }
+
+    public IEnumerator TovinGivePrize()
+    {
+        if (tovinTutor is not null)
+        {
+            tovinTutor.StartCoroutine(tovinTutor.TriggerAnimation("TovinGivePrize"));
+            var speech = Device.isTouchDevice ? Clip(7) : tovinPrize;
+            if (speech is not null)
+            {
+                tovinTutor.PlayAudio(speech);
+            }
+        }
+
+        yield return new WaitForSeconds(7.5f);
+        tovinQuarter?.SetActive(true);
+    }
+
+    // Inventory.
+
+    public void CollectItem(int itemId)
+    {
+        int slot = Array.IndexOf(item, 0);
+        if (slot < 0)
+        {
+            slot = itemSelected;
+        }
+
+        item[slot] = itemId;
+        SetSlotIcon(slot, itemId);
+        UpdateItemNameAndModel();
+    }
+
+    public void LoseItem(int id)
+    {
+        if (id is < 0 or >= SlotCount)
+        {
+            return;
+        }
+
+        item[id] = 0;
+        SetSlotIcon(id, 0);
+        UpdateItemNameAndModel();
+    }
+
+    public void ResetItem() => LoseItem(itemSelected);
+
+    public void IncreaseItemSelection()
+    {
+        itemSelected = (itemSelected + 1) % SlotCount;
+        UpdateItemSelection();
+    }
+
+    public void DecreaseItemSelection()
+    {
+        itemSelected = (itemSelected + SlotCount - 1) % SlotCount;
+        UpdateItemSelection();
+    }
+
+    public void SelectSlot(int num)
+    {
+        if (num is < 0 or >= SlotCount)
+        {
+            return;
+        }
+
+        itemSelected = num;
+        UpdateItemSelection();
+    }
+
+    public void UpdateItemSelection()
+    {
+        if (itemSelect is not null && itemSelected < itemSelectOffset.Length)
+        {
+            itemSelect.anchoredPosition = new Vector2(itemSelectOffset[itemSelected], -12.5f);
+        }
+
+        UpdateItemNameAndModel();
+    }
+
+    public void UpdateItemNameAndModel()
+    {
+        int id = item[itemSelected];
+        if (itemText is not null && id < itemNames.Count)
+        {
+            itemText.text = itemNames[id];
+        }
+
+        foreach (var model in itemModels)
+        {
+            model?.SetActive(false);
+        }
+
+        if (id < itemModels.Count)
+        {
+            itemModels[id]?.SetActive(true);
+        }
+    }
+
+    /// <summary>Uses the selected item; the item behaviours themselves join with the items.</summary>
+    public void UseItem() => ItemUse?.Invoke(item[itemSelected]);
+
+    /// <summary>Set by the item layer: applies the item with the given id.</summary>
+    public Action<int>? ItemUse { get; set; }
+
+    private void HandleLevelInput()
+    {
+        if (Input.GetButtonDown("Pause") && !gamePaused)
+        {
+            PauseGame();
+        }
+
+        if (Input.GetKeyDown(KeyCode.Y) && gamePaused)
+        {
+            QuitGame();
+        }
+        else if (Input.GetKeyDown(KeyCode.N) && gamePaused)
+        {
+            UnpauseGame();
+        }
+
+        if (!gamePaused && Time.timeScale != 1f)
+        {
+            Time.timeScale = 1f;
+        }
+
+        if (Input.GetMouseButtonDown(MouseButton.Right) && Time.timeScale != 0f && !Device.isTouchDevice)
+        {
+            UseItem();
+        }
+
+        if (gamePaused)
+        {
+            return;
+        }
+
+        float wheel = Input.GetAxis("Mouse ScrollWheel");
+        if (wheel > 0f)
+        {
+            DecreaseItemSelection();
+        }
+        else if (wheel < 0f)
+        {
+            IncreaseItemSelection();
+        }
+
+        for (int i = 0; i < SlotKeys.Length; i++)
+        {
+            if (Input.GetKeyDown(SlotKeys[i]))
+            {
+                itemSelected = i;
+                UpdateItemSelection();
+                break;
+            }
+        }
+    }
+
+    private void RunGameOver()
+    {
+        var player = playerScript!;
+        if (mode == GameModes.LimitedTime && !TovinActive)
+        {
+            player.playerHud?.SetActive(false);
+            player.jumpropeScreen?.SetActive(false);
+            Character(0)?.SetActive(true);
+        }
+
+        if (mode == GameModes.UpsideDown && playerCamScript?.gameOverCam is { } upsideCam)
+        {
+            upsideCam.transform.eulerAngles = new Vector3(0, 0, 180);
+        }
+
+        if (!playGameOverSound)
+        {
+            playGameOverSound = true;
+            PlayOnce(2);
+        }
+
+        playerCamScript?.playerCam?.SetActive(false);
+        playerCamScript?.gameOverCam?.SetActive(true);
+        Time.timeScale = 0f;
+        gameOverDelay -= Time.unscaledDeltaTime * 0.5f;
+        bool corrupted = tovin is not null && tovin.errorOccurred;
+        if (!corrupted && skyboxMaterials.Count > 2 && skyboxMaterials[2] is { } gameOverSky)
+        {
+            Engine.Rendering.settings.skybox = gameOverSky;
+        }
+
+        if (gameOverCam is not null)
+        {
+            gameOverCam.farClipPlane = gameOverDelay * 400f;
+        }
+
+        if (gameOverDelay > 0f)
+        {
+            return;
+        }
+
+        if (mode == GameModes.Endless && Prefs.GetInt(PrefKeys.EndlessNotebooks) < currentNotebooks)
+        {
+            Prefs.SetInt(PrefKeys.EndlessNotebooks, currentNotebooks);
+        }
+
+        Time.timeScale = 1f;
+        if (corrupted)
+        {
+            Log.Error("Game Could Not Handle Fatal Error In Tovin And Crashed.");
+            Device.Quit();
+        }
+        else
+        {
+            Scenes.LoadScene(SceneNames.GameOver);
+        }
+    }
+
+    private void RunClock()
+    {
+        if (timeLeft > 0f)
+        {
+            timeLeft -= Time.deltaTime;
+            if (timerBar is not null)
+            {
+                timerBar.value = timeLeft;
+            }
+
+            if (timerText is not null)
+            {
+                timerText.text = MathUtil.RoundToInt(timeLeft).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+        else
+        {
+            if (timerBar is not null)
+            {
+                timerBar.value = 0f;
+            }
+
+            if (timerText is not null)
+            {
+                timerText.text = "0";
+            }
+
+            if (playerScript is not null)
+            {
+                playerScript.gameOver = true;
+            }
+        }
+    }
+
+    private void ApplyLighting(int skyIndex, int colorIndex, Color reticleColor)
+    {
+        if (skyIndex < skyboxMaterials.Count && skyboxMaterials[skyIndex] is { } sky)
+        {
+            Engine.Rendering.settings.skybox = sky;
+        }
+
+        if (colorIndex + 2 < lightingColors.Count)
+        {
+            UpdateLighting(lightingColors[colorIndex], lightingColors[colorIndex + 1], lightingColors[colorIndex + 2]);
+        }
+
+        if (playerScript?.playerReticle is { } reticle && reticle.color != reticleColor)
+        {
+            reticle.color = reticleColor;
+        }
+    }
+
+    private void Grant(string key, int achievementId)
+    {
+        if (Prefs.GetInt(key) != 0)
+        {
+            return;
+        }
+
+        Prefs.SetInt(key, 1);
+        achievementManager?.EarnAchievement(achievementId);
+        PlayOnce(6);
+    }
+
+    private void SetSlotIcon(int slot, int itemId)
+    {
+        if (slot < itemSlot.Count && itemSlot[slot] is { } image && itemId < itemTextures.Count)
+        {
+            image.sprite = itemTextures[itemId];
+        }
+    }
+
+    private GameObject? Character(int index) => index < characters.Count ? characters[index] : null;
+
+    private AudioSource? Source(int index) => index < gcAudioSources.Count ? gcAudioSources[index] : null;
+
+    private AudioClip? Clip(int index) => index < gcAudioClips.Count ? gcAudioClips[index] : null;
+
+    private void PlayOnce(int clipIndex)
+    {
+        if (Effects is { } effects && Clip(clipIndex) is { } clip)
+        {
+            effects.PlayOneShot(clip);
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using Schoolhouse.Platform;
+
+namespace Schoolhouse.Game.Core;
+
+/// <summary>Feeds the touch look pad into the turn axis the player reads on touch devices.</summary>
+public sealed class MobileScript : Behaviour
+{
+    public TouchLookPad? pad;
+    public string xAxis = "Turn X";
+    public Player? player;
+
+    protected override void Start() => pad ??= gameObject.GetComponent<TouchLookPad>() ?? AddComponent<TouchLookPad>();
+
+    protected override void Update()
+    {
+        if (pad is null)
+        {
+            return;
+        }
+
+        if (player is not null)
+        {
+            pad.sensitivity = player.mouseSensitivity;
+        }
+
+        Input.SetMobileAxis(xAxis, pad.horizontal);
+    }
+}

@@ -1,0 +1,455 @@
+using System.Numerics;
+using Schoolhouse.Game.Characters;
+using Schoolhouse.Game.Frontend;
+using Schoolhouse.Platform;
+
+namespace Schoolhouse.Game.Core;
+
+/// <summary>
+/// The first-person player: turning, walking and running on stamina, the guilt the principal punishes,
+/// the situations other characters force on him, and his reactions to the school's trigger volumes.
+/// </summary>
+public sealed class Player : Behaviour
+{
+    public Rigidbody? playerRb;
+    public float mouseSensitivity = 2f;
+    public Quaternion playerRotation = Quaternion.Identity;
+    public float currentSpeed;
+    public float walkSpeed = 10f;
+    public float runSpeed = 15f;
+    public float currentStamina;
+    public float maxStamina = 100f;
+    public float staminaDrainRate = 10f;
+    public float staminaGainRate = 10f;
+    public Slider? staminaBar;
+    public string currentPlayer = string.Empty;
+    public Camera? playerCamera;
+    public Vector3 playerCamOffset;
+    public bool gameOver;
+    public float sweepingFailsave;
+    public bool jumpRope;
+    public bool sweeping;
+    public bool hugging;
+    public bool inPlayground;
+    public bool inMysteryRoom;
+    public bool teleporting;
+    public float guilt;
+    public string guiltType = string.Empty;
+    public Door? officeDoor;
+    public Vector3 frozenPosition;
+    public Playtime? playtime;
+    public GameObject? jumpropeScreen;
+    public GameController? gameController;
+    public Image? playerReticle;
+    public GameObject? playerHud;
+    public NavMeshAgent? gottaSweepNma;
+    public NavMeshAgent? firstPrizeNma;
+    public Transform? firstPrizeTransform;
+    public bool mobileLook;
+    public bool mobileRun;
+    public bool inWind;
+    public Vector3 windVector;
+    public float windSpeed;
+    public KeyCode forwardKey = KeyCode.W;
+    public KeyCode backwardKey = KeyCode.S;
+    public KeyCode leftKey = KeyCode.A;
+    public KeyCode rightKey = KeyCode.D;
+    public KeyCode runKey = KeyCode.LeftShift;
+    public InputState? mobileInput;
+    public List<Image?> mobileButtonImgs = new();
+    public bool inNonSchoolScene;
+    public bool isInteracting;
+
+    private bool UpsideDown => !inNonSchoolScene && gameController is not null && gameController.mode == GameModes.UpsideDown;
+
+    private float BodySpeed => playerRb?.velocity.Length() ?? 0f;
+
+    private bool RunHeld => Input.GetKey(runKey) || mobileRun;
+
+    protected override void Start()
+    {
+        if (!Prefs.HasKey(PrefKeys.TurnSensitivity))
+        {
+            Prefs.SetFloat(PrefKeys.TurnSensitivity, 2f);
+        }
+
+        mobileInput = Input;
+        mouseSensitivity = Prefs.GetFloat(PrefKeys.TurnSensitivity);
+        if (!inNonSchoolScene)
+        {
+            currentPlayer = Prefs.GetString(PrefKeys.ChosenPlayer);
+        }
+
+        currentStamina = maxStamina;
+        playerRotation = transform.rotation;
+        SetCurrentPlayer(currentPlayer);
+        playerHud?.SetActive(true);
+        if (!inNonSchoolScene)
+        {
+            gameController?.CheckIfHacker();
+        }
+    }
+
+    protected override void Update()
+    {
+        MouseMove();
+        PlayerMove();
+        StaminaCheck();
+        if (guilt > 0f)
+        {
+            guilt -= Time.deltaTime;
+        }
+
+        if (jumpRope && Vector3.Distance(transform.position, frozenPosition) >= 1f)
+        {
+            DeactivateJumprope();
+        }
+
+        if (sweepingFailsave > 0f)
+        {
+            sweepingFailsave -= Time.deltaTime;
+        }
+        else
+        {
+            sweeping = false;
+            hugging = false;
+        }
+    }
+
+    public void SetCurrentPlayer(string playerName)
+    {
+        (float walk, float run, float drain, float gain, float shift)? values = playerName switch
+        {
+            "Fennick" => (10f, 15f, 10f, 10f, 0f),
+            "Dorran" => (8f, 12f, 5f, 15f, 0.5f),
+            "Hollen" => (12f, 18f, 15f, 5f, -0.5f),
+            "Vexa" => (30f, 50f, 2f, 40f, 0f),
+            "Marlo" => (7f, 17f, 20f, 17f, 0.25f),
+            "Tindle Pop" => (11.5f, 18.5f, 12f, 14f, 0.2f),
+            _ => null,
+        };
+        if (values is { } v)
+        {
+            walkSpeed = v.walk;
+            runSpeed = v.run;
+            staminaDrainRate = v.drain;
+            staminaGainRate = v.gain;
+            if (playerCamera is not null)
+            {
+                playerCamera.transform.position += new Vector3(0, v.shift, 0);
+            }
+        }
+
+        if (playerCamera is not null)
+        {
+            playerCamOffset = playerCamera.transform.position - transform.position;
+        }
+    }
+
+    /// <summary>Takes the new guilt unless a higher one is already counting.</summary>
+    public void ResetGuilt(string type, float amount)
+    {
+        if (guilt <= amount)
+        {
+            guiltType = type;
+            guilt = amount;
+        }
+    }
+
+    public void GuiltCheck()
+    {
+        if (guilt > 0f)
+        {
+            guilt -= Time.deltaTime;
+        }
+    }
+
+    public void ActivateJumprope()
+    {
+        jumpropeScreen?.SetActive(true);
+        jumpRope = true;
+        frozenPosition = transform.position;
+    }
+
+    public void DeactivateJumprope()
+    {
+        jumpropeScreen?.SetActive(false);
+        jumpRope = false;
+        if (playtime is not null)
+        {
+            playtime.playCool = Random.Range(15f, 30f);
+        }
+    }
+
+    public void ToggleMobileLook(int num)
+    {
+        if (num is not (0 or 1))
+        {
+            return;
+        }
+
+        mobileLook = num == 0;
+        SetButtonColor(0, mobileLook ? Color.green : Color.white);
+    }
+
+    public void ToggleMobileRun()
+    {
+        mobileRun = !mobileRun;
+        SetButtonColor(1, mobileRun ? Color.blue : Color.white);
+    }
+
+    public void ToggleMobileInteract(int num)
+    {
+        if (num is 0 or 1)
+        {
+            isInteracting = num == 1;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (inNonSchoolScene)
+        {
+            return;
+        }
+
+        string otherName = other.gameObject.name;
+        if (otherName == "Tovin")
+        {
+            TouchedByTovin(other.GetComponent<Tovin>() ?? gameController?.tovin);
+        }
+        else if (otherName == "Playtime")
+        {
+            if (!jumpRope && playtime is not null && playtime.playCool <= 0f)
+            {
+                ActivateJumprope();
+            }
+        }
+        else if (otherName == "PlaygroundCollider")
+        {
+            inPlayground = true;
+        }
+        else if (otherName == "MysteryRoomCollider")
+        {
+            inMysteryRoom = true;
+        }
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (inNonSchoolScene)
+        {
+            return;
+        }
+
+        string otherName = other.gameObject.name;
+        if (otherName == "Gotta Sweep")
+        {
+            sweeping = true;
+            sweepingFailsave = 1f;
+        }
+        else if (otherName == "1st Prize" && firstPrizeNma is not null && firstPrizeNma.velocity.Length() > 5f)
+        {
+            hugging = true;
+            sweepingFailsave = 1f;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (inNonSchoolScene)
+        {
+            return;
+        }
+
+        switch (other.gameObject.name)
+        {
+            case "OfficeCollider":
+                ResetGuilt("Escape", officeDoor?.lockTime ?? 0f);
+                break;
+            case "Gotta Sweep":
+                sweeping = false;
+                break;
+            case "1st Prize":
+                hugging = false;
+                break;
+            case "PlaygroundCollider":
+                inPlayground = false;
+                break;
+            case "MysteryRoomCollider":
+                inMysteryRoom = false;
+                break;
+        }
+    }
+
+    private void TouchedByTovin(Tovin? tovin)
+    {
+        if (tovin is null || tovin.eatingApple)
+        {
+            return;
+        }
+
+        int appleSlot = gameController is null ? -1 : Array.IndexOf(gameController.item, Tovin.AppleItemId);
+        if (tovin.playerHasApple && appleSlot >= 0)
+        {
+            // Draw slots as the rule says, but only among draws that can end: the apple is known to be held.
+            int slot;
+            do
+            {
+                slot = MathUtil.RoundToInt(Random.Range(0f, 4f));
+            }
+            while (gameController!.item[slot] != Tovin.AppleItemId);
+
+            if (Prefs.GetInt(PrefKeys.PlayingAsHacker) != 1)
+            {
+                gameController.LoseItem(slot);
+            }
+
+            tovin.StartCoroutine(tovin.EatApple());
+            return;
+        }
+
+        playerHud?.SetActive(false);
+        jumpropeScreen?.SetActive(false);
+        if (Device.isTouchDevice)
+        {
+            gameController?.mobileHud?.SetActive(false);
+        }
+
+        gameOver = true;
+    }
+
+    private void MouseMove()
+    {
+        float turn = Device.isTouchDevice ? (mobileInput ?? Input).GetAxis("Turn X") : Input.GetAxis("Mouse X");
+        var euler = MathUtil.ToEuler(playerRotation);
+        float yaw = euler.Y + (UpsideDown ? -1f : 1f) * turn * mouseSensitivity;
+        playerRotation = MathUtil.Euler(euler.X, yaw, euler.Z);
+    }
+
+    private void PlayerMove()
+    {
+        transform.rotation = playerRotation;
+        if (currentStamina > 0f && RunHeld)
+        {
+            currentSpeed = runSpeed;
+            if (BodySpeed > 0.1f && !hugging && !sweeping && !inPlayground && guilt <= 0.1f)
+            {
+                guiltType = "Running";
+                guilt = 0.1f;
+            }
+        }
+        else
+        {
+            currentSpeed = walkSpeed;
+        }
+
+        var forward = transform.forward;
+        var right = transform.right;
+        Vector3 f;
+        Vector3 s;
+        bool touch = Device.isTouchDevice;
+        if (touch)
+        {
+            var axes = mobileInput ?? Input;
+            f = forward * axes.GetAxis("Forward");
+            s = right * axes.GetAxis("Strafe");
+        }
+        else
+        {
+            f = Input.GetKey(forwardKey) ? forward : Input.GetKey(backwardKey) ? -forward : Vector3.Zero;
+            s = Input.GetKey(rightKey) ? right : Input.GetKey(leftKey) ? -right : Vector3.Zero;
+        }
+
+        if (UpsideDown)
+        {
+            s = -s;
+        }
+
+        var d = f + s;
+        if (!touch && d.LengthSquared() > 0f)
+        {
+            d = Vector3.Normalize(d);
+        }
+
+        if (playerRb is null)
+        {
+            return;
+        }
+
+        bool boots = gameController is not null && gameController.wearingBoots;
+        var free = d * currentSpeed;
+        Vector3 velocity;
+        if (!jumpRope && !sweeping && !hugging && !teleporting && !inWind)
+        {
+            velocity = free;
+        }
+        else if (sweeping)
+        {
+            velocity = boots ? free : (gottaSweepNma?.velocity ?? Vector3.Zero) + d * currentSpeed * 0.3f;
+        }
+        else if (hugging)
+        {
+            velocity = boots ? free : HugVelocity();
+        }
+        else if (inWind)
+        {
+            var toWind = windVector - transform.position;
+            var windDir = toWind.LengthSquared() > 0f ? Vector3.Normalize(toWind) : Vector3.Zero;
+            var dn = d.LengthSquared() > 0f ? Vector3.Normalize(d) : Vector3.Zero;
+            velocity = windDir * windSpeed + dn * currentSpeed;
+        }
+        else
+        {
+            velocity = Vector3.Zero;
+        }
+
+        playerRb.velocity = new Vector3(velocity.X, playerRb.velocity.Y, velocity.Z);
+    }
+
+    private Vector3 HugVelocity()
+    {
+        if (firstPrizeTransform is null)
+        {
+            return Vector3.Zero;
+        }
+
+        var robotForward = firstPrizeTransform.forward;
+        var p = firstPrizeTransform.position + new Vector3(3f * MathUtil.RoundToInt(robotForward.X), 0f, 3f * MathUtil.RoundToInt(robotForward.Z));
+        var agentVelocity = firstPrizeNma?.velocity ?? Vector3.Zero;
+        return agentVelocity * 1.2f + (p - transform.position);
+    }
+
+    private void StaminaCheck()
+    {
+        if (BodySpeed > 0.1f)
+        {
+            if (currentStamina > 0f && RunHeld && !inPlayground)
+            {
+                currentStamina -= staminaDrainRate * Time.deltaTime;
+            }
+
+            if (currentStamina < 0f && currentStamina > -5f)
+            {
+                currentStamina = -5f;
+            }
+        }
+        else if (currentStamina < maxStamina)
+        {
+            currentStamina += staminaGainRate * Time.deltaTime;
+        }
+
+        if (staminaBar is not null)
+        {
+            staminaBar.value = currentStamina / maxStamina * 100f;
+        }
+    }
+
+    private void SetButtonColor(int index, Color color)
+    {
+        if (index < mobileButtonImgs.Count && mobileButtonImgs[index] is { } image)
+        {
+            image.color = color;
+        }
+    }
+}

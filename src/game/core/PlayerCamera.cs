@@ -1,0 +1,86 @@
+using System.Numerics;
+using Schoolhouse.Platform;
+
+namespace Schoolhouse.Game.Core;
+
+/// <summary>Puts the view on the player each physics step: look-behind, the jump-rope hop, the upside-down roll, the game-over view.</summary>
+public sealed class PlayerCamera : Behaviour
+{
+    public GameObject? playerObject;
+    public Player? playerScript;
+    public Transform? tovinTransform;
+    public float initVelocity = 5f;
+    public float velocity;
+    public float gravity = 15f;
+    public float lookBehind;
+    public float jumpHeight;
+    public Vector3 jumpHeightV3;
+    public bool lockMouse = true;
+    public GameObject? playerCam;
+    public GameObject? gameOverCam;
+
+    private bool UpsideDown => playerScript is { inNonSchoolScene: false, gameController.mode: GameModes.UpsideDown };
+
+    protected override void Start()
+    {
+        if (lockMouse && !Device.isTouchDevice)
+        {
+            Engine.Cursor.lockState = CursorLockMode.Confined;
+            Engine.Cursor.visible = false;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (playerScript is not null && playerScript.jumpRope)
+        {
+            velocity -= gravity * Time.deltaTime;
+            jumpHeight += velocity * Time.deltaTime;
+            if (jumpHeight <= 0f)
+            {
+                jumpHeight = 0f;
+                if (Input.GetKeyDown(KeyCode.Space) || playerScript.mobileLook)
+                {
+                    velocity = initVelocity;
+                }
+            }
+
+            jumpHeightV3 = new Vector3(0, jumpHeight, 0);
+        }
+        else
+        {
+            bool held = Input.GetButton("Look Behind") || (playerScript?.mobileLook ?? false);
+            lookBehind = held ? 180f : 0f;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (playerObject is null || playerScript is null)
+        {
+            return;
+        }
+
+        var basePosition = playerObject.transform.position + playerScript.playerCamOffset;
+        transform.position = basePosition;
+        var roll = UpsideDown ? MathUtil.Euler(0, 0, 180) : Quaternion.Identity;
+        if (playerScript.gameOver)
+        {
+            if (tovinTransform is not null)
+            {
+                transform.position = tovinTransform.position + tovinTransform.forward * 2f + new Vector3(0, 5, 0);
+                transform.LookAt(tovinTransform.position + new Vector3(0, 5, 0));
+            }
+        }
+        else if (playerScript.jumpRope)
+        {
+            transform.position = basePosition + jumpHeightV3;
+            transform.rotation = playerObject.transform.rotation * roll;
+        }
+        else
+        {
+            var turn = MathUtil.Euler(0, lookBehind, 0);
+            transform.rotation = turn * playerObject.transform.rotation * roll;
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Schoolhouse.Game.Characters;
+using Schoolhouse.Game.Core.Art;
+using Schoolhouse.Game.Frontend;
+using Schoolhouse.Game.Progression;
+using Schoolhouse.Platform;
+
+namespace Schoolhouse.Game.Core.School;
+
+/// <summary>The level's spine: controller, player body and cameras, lighting and the controller's sounds.</summary>
+public static class SpineSetup
+{
+    /// <summary>Layer of things only the minimap camera draws (the player's own figure).</summary>
+    public const int MinimapOnlyLayer = 8;
+
+    public const float EyeHeight = 5f;
+
+    public static void Build(SchoolSceneContext ctx, Vector3 playerStart, float playerYaw)
+    {
+        var engine = ctx.Engine;
+        var controllerObject = engine.CreateObject("GameController");
+        var gc = controllerObject.AddComponent<GameController>();
+        ctx.Controller = gc;
+
+        var playerObject = engine.CreateObject("Player");
+        playerObject.tag = "Player";
+        playerObject.transform.position = playerStart + new Vector3(0, 2f, 0);
+        playerObject.transform.rotation = MathUtil.Euler(0, playerYaw, 0);
+        var capsule = playerObject.AddComponent<CapsuleCollider>();
+        capsule.radius = 1.5f;
+        capsule.height = 4f;
+        var body = playerObject.AddComponent<Rigidbody>();
+        body.freezeRotation = true;
+        body.useGravity = true;
+        var player = playerObject.AddComponent<Player>();
+        player.playerRb = body;
+        player.gameController = gc;
+        player.maxStamina = 100f;
+        ctx.Player = player;
+        gc.playerScript = player;
+        gc.playerTransform = playerObject.transform;
+
+        var model = engine.CreateObject("PlayerModel", playerObject.transform);
+        model.layer = MinimapOnlyLayer;
+        model.transform.localPosition = new Vector3(0, -2f, 0);
+        var modelRenderer = model.AddComponent<SpriteRenderer>();
+        modelRenderer.size = new Vector2(3f, 6f);
+        gc.playerModel = modelRenderer;
+        gc.playerSprites.Clear();
+        for (int i = 0; i < 6; i++)
+        {
+            gc.playerSprites.Add(CharacterArt.Player(i));
+        }
+
+        modelRenderer.sprite = gc.playerSprites[0];
+
+        var camObject = engine.CreateObject("Main Camera");
+        camObject.tag = Camera.MainCameraTag;
+        camObject.transform.position = playerStart + new Vector3(0, EyeHeight, 0);
+        var camera = camObject.AddComponent<Camera>();
+        camera.fieldOfView = 60f;
+        camera.farClipPlane = 400f;
+        camera.cullingMask = ~(1 << MinimapOnlyLayer);
+        var playerCam = camObject.AddComponent<PlayerCamera>();
+        playerCam.playerObject = playerObject;
+        playerCam.playerScript = player;
+        playerCam.playerCam = camObject;
+        player.playerCamera = camera;
+        ctx.MainCamera = camera;
+        ctx.PlayerCamera = playerCam;
+        gc.mainCamera = camera;
+        gc.cameraTransform = camObject.transform;
+        gc.playerCamScript = playerCam;
+
+        var gameOverObject = engine.CreateObject("GameOverCam");
+        var gameOverCam = gameOverObject.AddComponent<Camera>();
+        gameOverCam.depth = 10f;
+        gameOverCam.farClipPlane = 800f;
+        gameOverCam.cullingMask = camera.cullingMask;
+        gameOverObject.transform.SetParent(camObject.transform, worldPositionStays: false);
+        gameOverObject.SetActive(false);
+        playerCam.gameOverCam = gameOverObject;
+        gc.gameOverCam = gameOverCam;
+
+        var keys = controllerObject.AddComponent<KeybindManager>();
+        keys.player = player;
+
+        SetLighting(ctx);
+        SetSounds(ctx);
+
+        var achievementObject = engine.CreateObject("AchievementManager");
+        gc.achievementManager = achievementObject.AddComponent<Achievement>();
+    }
+
+    private static void SetLighting(SchoolSceneContext ctx)
+    {
+        var gc = ctx.Controller;
+        gc.skyboxMaterials.Clear();
+        foreach (var sky in SkyPalette.Skyboxes)
+        {
+            gc.skyboxMaterials.Add(new Skybox(sky.Top, sky.Horizon, sky.Bottom));
+        }
+
+        gc.lightingColors.Clear();
+        gc.lightingColors.AddRange(SkyPalette.LightingColors);
+        var settings = ctx.Engine.Rendering.settings;
+        settings.skybox = gc.skyboxMaterials[0];
+        settings.ambientSkyColor = gc.lightingColors[0];
+        settings.ambientEquatorColor = gc.lightingColors[1];
+        settings.ambientGroundColor = gc.lightingColors[2];
+        settings.fog = false;
+    }
+
+    private static void SetSounds(SchoolSceneContext ctx)
+    {
+        var gc = ctx.Controller;
+        var assets = ctx.Assets;
+        gc.gcAudioSources.Clear();
+        var effects = gc.gameObject.AddComponent<AudioSource>();
+        effects.playOnAwake = false;
+        var music = gc.gameObject.AddComponent<AudioSource>();
+        music.playOnAwake = false;
+        music.loop = true;
+        music.clip = assets.Clip("music/school");
+        var mathMusic = gc.gameObject.AddComponent<AudioSource>();
+        mathMusic.playOnAwake = false;
+        mathMusic.loop = true;
+        mathMusic.clip = assets.Clip("music/math");
+        gc.gcAudioSources.AddRange([effects, music, mathMusic]);
+        gc.gcAudioClips.Clear();
+        foreach (string name in new[]
+        {
+            "sfx/soda_spray", "sfx/door_oil", "sfx/game_over", "sfx/hunt_start", "sfx/teleport",
+            "sfx/exit_alarm", "sfx/achievement", "voice/tutor_prize_touch", "sfx/item_pickup",
+        })
+        {
+            gc.gcAudioClips.Add(assets.Clip(name));
+        }
+
+        gc.tovinPrize = assets.Clip("voice/tutor_prize_desktop");
+        gc.tovinAllNotebooks = assets.Clip("voice/tovin_all_notebooks");
+    }
+}
