@@ -13,6 +13,7 @@ public static class SchoolScene
     {
         var map = SchoolMaps.School;
         var ctx = new SchoolSceneContext(engine, map);
+        ctx.Level = new SchoolBuilder(engine, map).Build();
         var start = map.FixturesOf(FixtureKind.PlayerStart).First();
         SpineSetup.Build(ctx, start.Position, start.Yaw);
         HudSetup.Build(ctx);
