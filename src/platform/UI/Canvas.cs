@@ -15,6 +15,10 @@ public sealed class Canvas : Behaviour
 
     public Vector2 referenceResolution { get; set; } = new(1280f, 720f);
 
+    protected override void OnEnable() => Engine.Ui.Register(this);
+
+    protected override void OnDisable() => Engine.Ui.Unregister(this);
+
     /// <summary>Screen pixels per layout unit on a screen of this size.</summary>
     public float ScaleFactorFor(Vector2 screenSize)
     {

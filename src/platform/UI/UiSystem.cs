@@ -13,6 +13,7 @@ namespace Schoolhouse.Platform;
 public sealed class UiSystem : IEngineSystem
 {
     private readonly List<UiNode> _frame = new();
+    private readonly List<Canvas> _canvases = new();
     private readonly Dictionary<GameObject, UiNode> _nodeOf = new();
     private Selectable? _pressed;
 
@@ -25,10 +26,30 @@ public sealed class UiSystem : IEngineSystem
     public bool pointerOverUi { get; private set; }
 
     /// <summary>Active root canvases in drawing order.</summary>
-    public static List<Canvas> CanvasesInOrder(Engine engine) => engine.FindObjectsOfType<Canvas>()
-        .Where(c => c.isActiveAndEnabled && !HasCanvasAbove(c))
-        .OrderBy(c => c.sortingOrder)
-        .ToList();
+    public static List<Canvas> CanvasesInOrder(Engine engine)
+    {
+        var roots = new List<Canvas>();
+        foreach (var c in engine.Ui._canvases)
+        {
+            if (c.isActiveAndEnabled && !HasCanvasAbove(c))
+            {
+                roots.Add(c);
+            }
+        }
+
+        // Stable, so canvases of one sort order keep the order they were enabled in.
+        return roots.OrderBy(c => c.sortingOrder).ToList();
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            _canvases.Add(canvas);
+        }
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
     public void BeforeUpdate(Engine engine)
     {
