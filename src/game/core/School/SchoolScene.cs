@@ -16,5 +16,8 @@ public static class SchoolScene
         var start = map.FixturesOf(FixtureKind.PlayerStart).First();
         SpineSetup.Build(ctx, start.Position, start.Yaw);
         HudSetup.Build(ctx);
+        WandererSetup.Build(ctx);
+        TovinSetup.Build(ctx);
+        TapePlayerSetup.Build(ctx);
     }
 }
