@@ -8,17 +8,18 @@ namespace Schoolhouse.Tests.School;
 /// <summary>A headless school with a chosen mode, player, day/night setting and wall clock.</summary>
 internal sealed class SchoolHost
 {
-    public SchoolHost(string mode = "", string player = "Fennick", string dayNight = "Day", DateTime? now = null, MemoryPreferenceStore? prefs = null)
+    public SchoolHost(string mode = "", string player = "Fennick", string dayNight = "Day", DateTime? now = null, MemoryPreferenceStore? prefs = null, bool touch = false)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         Prefs.SetString(PrefKeys.Gamemode, mode);
         Prefs.SetString(PrefKeys.ChosenPlayer, player);
         Prefs.SetString(PrefKeys.DayNightMode, dayNight);
         var clock = now ?? new DateTime(2026, 12, 23, 12, 0, 0);
-        Host = new HeadlessHost(new EngineOptions { Preferences = Prefs, WallClock = () => clock });
+        Host = new HeadlessHost(new EngineOptions { Preferences = Prefs, WallClock = () => clock, IsTouchDevice = touch });
         GameScenes.RegisterAll(Host.Engine.Scenes);
         Host.Load(SceneNames.School);
-        Host.Step();
+        // A few frames let the player's body settle on the floor.
+        Host.Step(5);
         Controller = Host.Engine.Find("GameController")!.GetComponent<GameController>()!;
         Player = Controller.playerScript!;
     }

@@ -22,7 +22,11 @@ public sealed class TeacherRunTests
         Assert.Same(tovin.transform, gc.playerCamScript!.tovinTransform);
         Assert.Same(gc.aiLocSelector, tovin.wanderer);
         Assert.Equal(SchoolMaps.School.Spots(SpotListNames.All).Count, tovin.wanderer!.totalLocations.Count);
-        Assert.Equal(SchoolMaps.School.FixturesOf(FixtureKind.TapePlayer).Count(), school.Engine.AllObjects().Count(o => o.name == "TapePlayer"));
+        var tapes = school.Engine.AllObjects().Where(o => o.name == "TapePlayer").ToList();
+        Assert.Equal(SchoolMaps.School.FixturesOf(FixtureKind.TapePlayer).Count(), tapes.Count);
+        Assert.All(tapes, t => Assert.Same(tovin, t.GetComponent<Game.Characters.AntiHearing>()!.tovin));
+        Assert.NotNull(tovin.environment);
+        Assert.NotEmpty(tovin.environment.GetComponentsInChildren<MeshRenderer>());
         Assert.Equal(3, tovin.rulerSlap.Count);
         Assert.All(tovin.rulerSlap, Assert.NotNull);
     }
@@ -34,7 +38,6 @@ public sealed class TeacherRunTests
     {
         var school = new SchoolHost();
         var engine = school.Engine;
-        SchoolFloor.Lay(engine, SchoolMaps.School);
         engine.Scenes.Register(SceneNames.GameOver, _ => { });
         var gc = school.Controller;
         var tovin = gc.tovin!;

@@ -12,9 +12,6 @@ public static class TovinSetup
     public const string TovinName = "Tovin";
     public const string NpcTag = "NPC";
 
-    /// <summary>Name of the root of the school's geometry, which the corruption repaints.</summary>
-    public const string EnvironmentName = "Environment";
-
     public const int CharacterCount = 11;
 
     public static void Build(SchoolSceneContext ctx)
@@ -80,7 +77,7 @@ public static class TovinSetup
             engine.Log.Error("The teacher was built before the wander target selector; he will not wander.");
         }
 
-        tovin.environment = engine.Find(EnvironmentName);
+        tovin.environment = ctx.Level.Root;
         gc.tovin = tovin;
         while (gc.characters.Count < CharacterCount)
         {

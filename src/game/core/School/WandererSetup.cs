@@ -1,40 +1,24 @@
 using Schoolhouse.Game.Characters;
 using Schoolhouse.Game.Core.Level;
-using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Core.School;
 
-/// <summary>The wander target selector with the map's spot lists, one marker object per spot.</summary>
+/// <summary>The wander target selector over the built level's spot markers, with the rare machine to place.</summary>
 public static class WandererSetup
 {
     public static void Build(SchoolSceneContext ctx)
     {
-        var engine = ctx.Engine;
-        var selectorObject = engine.CreateObject("AILocationSelector");
-        var spots = engine.CreateObject("WanderSpots");
-        var selector = selectorObject.AddComponent<AILocSelect>();
-        Fill(ctx, spots.transform, SpotListNames.Hallway, selector.hallwayLocations);
-        Fill(ctx, spots.transform, SpotListNames.Room, selector.roomLocations);
-        Fill(ctx, spots.transform, SpotListNames.All, selector.totalLocations);
-        Fill(ctx, spots.transform, SpotListNames.Teleporter, selector.teleporterWarps);
-        Fill(ctx, spots.transform, SpotListNames.Clocker, selector.clockerWarps);
-        Fill(ctx, spots.transform, SpotListNames.Bully, selector.bullyWarps);
-        Fill(ctx, spots.transform, SpotListNames.RareMachine, selector.rareMachineSpawns);
+        var selector = ctx.Engine.CreateObject("AILocationSelector").AddComponent<AILocSelect>();
+        var spots = ctx.Level.Spots;
+        selector.hallwayLocations.AddRange(spots[SpotListNames.Hallway]);
+        selector.roomLocations.AddRange(spots[SpotListNames.Room]);
+        selector.totalLocations.AddRange(spots[SpotListNames.All]);
+        selector.teleporterWarps.AddRange(spots[SpotListNames.Teleporter]);
+        selector.clockerWarps.AddRange(spots[SpotListNames.Clocker]);
+        selector.bullyWarps.AddRange(spots[SpotListNames.Bully]);
+        selector.rareMachineSpawns.AddRange(spots[SpotListNames.RareMachine]);
+        selector.rareMachine = ctx.Level.RareMachine;
         ctx.Wanderer = selector;
         ctx.Controller.aiLocSelector = selector;
-    }
-
-    private static void Fill(SchoolSceneContext ctx, Transform parent, string listName, List<Transform> into)
-    {
-        var list = ctx.Engine.CreateObject(listName, parent);
-        into.Clear();
-        var spots = ctx.Map.Spots(listName);
-        for (int i = 0; i < spots.Count; i++)
-        {
-            var marker = ctx.Engine.CreateObject($"{listName} {i}", list.transform);
-            marker.transform.position = spots[i].Position;
-            marker.transform.rotation = MathUtil.Euler(0f, spots[i].Yaw, 0f);
-            into.Add(marker.transform);
-        }
     }
 }
