@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Schoolhouse.Tests.Support;
 
 namespace Schoolhouse.Tests.Desktop;
@@ -16,7 +15,7 @@ public class SchoolWindowTests
         File.WriteAllText(prefs, "schoolhouse-preferences 1\ns\tChosenPlayer\tFennick\ns\tDayNightMode\tDay\nend 2\n");
         string shot = Path.Combine(dir, "school.png");
 
-        var (exitCode, stderr) = RunLauncher("--scene", "School", "--prefs", prefs, "--hold", "W:1", "--frames", "150", "--screenshot", shot);
+        var (exitCode, stderr) = LauncherProcess.Run("--scene", "School", "--prefs", prefs, "--hold", "W:1", "--frames", "150", "--screenshot", shot);
 
         Assert.True(exitCode == 0, $"launcher exited with {exitCode}: {stderr}");
         Assert.DoesNotContain("[Error]", stderr, StringComparison.Ordinal);
@@ -54,22 +53,5 @@ public class SchoolWindowTests
         }
 
         return n;
-    }
-
-    private static (int ExitCode, string Stderr) RunLauncher(params string[] args)
-    {
-        string dll = Path.Combine(AppContext.BaseDirectory, "Schoolhouse.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(dll);
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using var process = Process.Start(start)!;
-        string stderr = process.StandardError.ReadToEnd();
-        process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, stderr);
     }
 }
