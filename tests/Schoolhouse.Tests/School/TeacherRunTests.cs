@@ -38,7 +38,6 @@ public sealed class TeacherRunTests
     {
         var school = new SchoolHost();
         var engine = school.Engine;
-        engine.Scenes.Register(SceneNames.GameOver, _ => { });
         var gc = school.Controller;
         var tovin = gc.tovin!;
         var start = tovin.transform.position;
