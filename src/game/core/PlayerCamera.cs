@@ -54,6 +54,15 @@ public sealed class PlayerCamera : Behaviour
         }
     }
 
+    // The game over freezes time, and physics steps with it: the view on the teacher is kept each frame.
+    protected override void LateUpdate()
+    {
+        if (playerScript is not null && playerScript.gameOver)
+        {
+            ShowTovin();
+        }
+    }
+
     protected override void FixedUpdate()
     {
         if (playerObject is null || playerScript is null)
@@ -66,11 +75,7 @@ public sealed class PlayerCamera : Behaviour
         var roll = UpsideDown ? MathUtil.Euler(0, 0, 180) : Quaternion.Identity;
         if (playerScript.gameOver)
         {
-            if (tovinTransform is not null)
-            {
-                transform.position = tovinTransform.position + tovinTransform.forward * 2f + new Vector3(0, 5, 0);
-                transform.LookAt(tovinTransform.position + new Vector3(0, 5, 0));
-            }
+            ShowTovin();
         }
         else if (playerScript.jumpRope)
         {
@@ -81,6 +86,15 @@ public sealed class PlayerCamera : Behaviour
         {
             var turn = MathUtil.Euler(0, lookBehind, 0);
             transform.rotation = turn * playerObject.transform.rotation * roll;
+        }
+    }
+
+    private void ShowTovin()
+    {
+        if (tovinTransform is not null)
+        {
+            transform.position = tovinTransform.position + tovinTransform.forward * 2f + new Vector3(0, 5, 0);
+            transform.LookAt(tovinTransform.position + new Vector3(0, 5, 0));
         }
     }
 }

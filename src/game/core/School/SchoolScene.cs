@@ -18,6 +18,9 @@ public static class SchoolScene
         SpineSetup.Build(ctx, start.Position, LongestView(map, start.Cell));
         HudSetup.Build(ctx);
         LampSetup.Build(ctx);
+        WandererSetup.Build(ctx);
+        TovinSetup.Build(ctx);
+        TapePlayerSetup.Build(ctx);
     }
 
     /// <summary>The heading (0 north, 90 east, ...) with the longest run of floor ahead of a cell.</summary>

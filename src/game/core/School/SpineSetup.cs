@@ -53,14 +53,16 @@ public static class SpineSetup
 
         modelRenderer.sprite = gc.playerSprites[0];
 
-        var camObject = engine.CreateObject("Main Camera");
+        // The rig carries both views: the game over hides the player's view but must keep the rig running.
+        var rig = engine.CreateObject("CameraRig");
+        rig.transform.position = playerStart + new Vector3(0, EyeHeight, 0);
+        var camObject = engine.CreateObject("Main Camera", rig.transform);
         camObject.tag = Camera.MainCameraTag;
-        camObject.transform.position = playerStart + new Vector3(0, EyeHeight, 0);
         var camera = camObject.AddComponent<Camera>();
         camera.fieldOfView = 60f;
         camera.farClipPlane = 400f;
         camera.cullingMask = ~(1 << MinimapOnlyLayer);
-        var playerCam = camObject.AddComponent<PlayerCamera>();
+        var playerCam = rig.AddComponent<PlayerCamera>();
         playerCam.playerObject = playerObject;
         playerCam.playerScript = player;
         playerCam.playerCam = camObject;
@@ -76,7 +78,7 @@ public static class SpineSetup
         gameOverCam.depth = 10f;
         gameOverCam.farClipPlane = 800f;
         gameOverCam.cullingMask = camera.cullingMask;
-        gameOverObject.transform.SetParent(camObject.transform, worldPositionStays: false);
+        gameOverObject.transform.SetParent(rig.transform, worldPositionStays: false);
         gameOverObject.SetActive(false);
         playerCam.gameOverCam = gameOverObject;
         gc.gameOverCam = gameOverCam;

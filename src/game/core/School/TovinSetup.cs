@@ -1,0 +1,91 @@
+using System.Numerics;
+using Schoolhouse.Game.Characters;
+using Schoolhouse.Game.Core.Art;
+using Schoolhouse.Game.Core.Level;
+using Schoolhouse.Platform;
+
+namespace Schoolhouse.Game.Core.School;
+
+/// <summary>The teacher at the map's teacher start, inactive until the hunt; needs the wanderer built first.</summary>
+public static class TovinSetup
+{
+    public const string TovinName = "Tovin";
+    public const string NpcTag = "NPC";
+
+    public const int CharacterCount = 11;
+
+    public static void Build(SchoolSceneContext ctx)
+    {
+        var engine = ctx.Engine;
+        var gc = ctx.Controller;
+        var start = ctx.Map.FixturesOf(FixtureKind.TeacherStart).FirstOrDefault();
+        if (start is null)
+        {
+            engine.Log.Error("The school map has no teacher start; the teacher starts at the map origin.");
+        }
+
+        var go = engine.CreateObject(TovinName);
+        go.tag = NpcTag;
+        go.transform.position = start?.Position ?? Vector3.Zero;
+        go.transform.rotation = MathUtil.Euler(0f, start?.Yaw ?? 0f, 0f);
+
+        // Added before the agent so each step's burst speed is set before the agent moves.
+        var tovin = go.AddComponent<Tovin>();
+        var body = go.AddComponent<CapsuleCollider>();
+        body.isTrigger = true;
+        body.radius = 1.5f;
+        body.height = 8f;
+        body.center = new Vector3(0f, 4f, 0f);
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.speed = 0f;
+        // A burst is a fifth of a second: he must be at full pace at once and halt at once.
+        agent.acceleration = 2000f;
+        agent.angularSpeed = 3600f;
+        agent.autoBraking = false;
+        tovin.agent = agent;
+
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.size = new Vector2(4.5f, 9f);
+        var animator = go.AddComponent<Animator>();
+        animator.target = sprite;
+        TovinSprites.Build(animator, TeacherLook.Default);
+        tovin.tovinAnimator = animator;
+
+        var audio = go.AddComponent<AudioSource>();
+        audio.playOnAwake = false;
+        tovin.tovinAudio = audio;
+        tovin.rulerSlap.Clear();
+        tovin.rulerSlap.AddRange([ctx.Assets.Clip("sfx/ruler_slap"), ctx.Assets.Clip("sfx/ruler_slap_corrupt"), ctx.Assets.Clip("voice/tovin_apple")]);
+
+        tovin.tovinColorMats.Clear();
+        for (int i = 0; i < TeacherPalette.Colors.Count; i++)
+        {
+            tovin.tovinColorMats.Add(i == TeacherPalette.CorruptionIndex
+                ? new Material("TovinCorruption", SurfaceArt.Corruption()) { unlit = true }
+                : new Material($"TovinColor{i}") { color = TeacherPalette.Colors[i] });
+        }
+
+        // His sprite carries the decal; there are no separate decal objects to show.
+        tovin.tovinShirtDecals.Clear();
+        tovin.tovinShirtDecals.AddRange(Enumerable.Repeat<GameObject?>(null, TeacherPalette.DecalCount));
+
+        tovin.player = ctx.Player.transform;
+        tovin.wanderer = ctx.Wanderer;
+        tovin.wanderTarget = ctx.Wanderer?.transform;
+        if (ctx.Wanderer is null)
+        {
+            engine.Log.Error("The teacher was built before the wander target selector; he will not wander.");
+        }
+
+        tovin.environment = ctx.Level.Root;
+        gc.tovin = tovin;
+        while (gc.characters.Count < CharacterCount)
+        {
+            gc.characters.Add(null);
+        }
+
+        gc.characters[0] = go;
+        ctx.PlayerCamera.tovinTransform = go.transform;
+        go.SetActive(false);
+    }
+}
