@@ -37,6 +37,9 @@ public sealed class Tovin : Behaviour
         agent?.SetDestination(soundLocation);
     }
 
+    /// <summary>The math game's corruption code: from now on the run ends in the crash instead of the results.</summary>
+    public void StartErrorCorruption() => errorOccurred = true;
+
     /// <summary>Stands still eating for 20 seconds; the hacker keeps the apple.</summary>
     public IEnumerator EatApple()
     {

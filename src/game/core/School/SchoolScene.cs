@@ -16,5 +16,7 @@ public static class SchoolScene
         var start = map.FixturesOf(FixtureKind.PlayerStart).First();
         SpineSetup.Build(ctx, start.Position, start.Yaw);
         HudSetup.Build(ctx);
+        TutorSetup.Build(ctx);
+        NotebookSetup.Build(ctx);
     }
 }
