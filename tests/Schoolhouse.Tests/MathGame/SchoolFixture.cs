@@ -26,7 +26,7 @@ internal sealed class SchoolFixture
         Host.Engine.Scenes.Register("School", engine =>
         {
             SchoolScene.Build(engine);
-            var gc = engine.FindObjectOfType<GameController>()!;
+            var gc = engine.FindObjectOfType<GameController>(includeInactive: true)!;
             var teacher = engine.CreateObject("Tovin");
             gc.tovin = teacher.AddComponent<Tovin>();
             teacher.SetActive(false);
