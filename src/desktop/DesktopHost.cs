@@ -12,7 +12,7 @@ public static class DesktopHost
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    public static int Run(EngineOptions options, Action<SceneManager> registerScenes, string scene, int? frames, string? screenshotPath)
+    public static int Run(EngineOptions options, Action<SceneManager> registerScenes, string scene, int? frames, string? screenshotPath, (KeyCode Key, float Seconds)? hold = null)
     {
         var engine = new Engine(options with { Headless = false });
         registerScenes(engine.Scenes);
@@ -36,6 +36,10 @@ public static class DesktopHost
         int status = 0;
         var renderer = new SceneRenderer(engine.Log);
         var services = DesktopServices.Attach(engine);
+        if (hold is { } h)
+        {
+            engine.Input.Source = new TimedKeyHold(engine.Input.Source, engine.Time, h.Key, h.Seconds);
+        }
         try
         {
             engine.Scenes.LoadNow(scene);

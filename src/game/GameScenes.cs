@@ -1,5 +1,7 @@
 using Schoolhouse.Game.Core;
+using Schoolhouse.Game.Core.GameOver;
 using Schoolhouse.Game.Core.School;
+using Schoolhouse.Game.Frontend;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game;
@@ -10,6 +12,8 @@ public static class GameScenes
     public static void RegisterAll(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
         scenes.Register(SceneNames.School, SchoolScene.Build);
+        scenes.Register(SceneNames.GameOver, GameOverScene.Build);
     }
 }

@@ -1,11 +1,21 @@
+using Schoolhouse.Game.Frontend;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Launcher;
 
-/// <summary>Scenes for looking at the engine itself, after the game's own scenes in the list.</summary>
+/// <summary>Scenes for looking at the engine itself and at inner menu screens, after the game's own scenes in the list.</summary>
 public static class DevScenes
 {
     public const string Showcase = "Showcase";
 
-    public static void RegisterAll(SceneManager scenes) => scenes.Register(Showcase, ShowcaseScene.Build);
+    public static void RegisterAll(SceneManager scenes)
+    {
+        scenes.Register(Showcase, ShowcaseScene.Build);
+        scenes.Register("Menu: Settings", e => MainMenuScene.Build(e, MainMenuScene.SettingsScreen));
+        scenes.Register("Menu: Key Bindings", e => MainMenuScene.Build(e, MainMenuScene.KeybindsScreen));
+        scenes.Register("Menu: Achievements", e => MainMenuScene.Build(e, MainMenuScene.AchievementsScreen));
+        scenes.Register("Menu: Customizer", e => MainMenuScene.Build(e, MainMenuScene.CustomizerScreen));
+        scenes.Register("Menu: Almanac", e => MainMenuScene.Build(e, MainMenuScene.AlmanacScreen));
+        scenes.Register("Menu: Play", e => MainMenuScene.Build(e, MainMenuScene.PlayScreen));
+    }
 }

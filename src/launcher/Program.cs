@@ -58,7 +58,7 @@ public static class Program
             return RunHeadless(engineOptions, scene, options.Frames ?? 120, stdout);
         }
 
-        return Desktop.DesktopHost.Run(engineOptions, RegisterScenes, scene, options.Frames, options.ScreenshotPath);
+        return Desktop.DesktopHost.Run(engineOptions, RegisterScenes, scene, options.Frames, options.ScreenshotPath, options.Hold);
     }
 
     internal static void RegisterScenes(SceneManager scenes)

@@ -3,22 +3,75 @@ using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Frontend;
 
-/// <summary>Hands the movement keys to the player when the level starts.</summary>
+/// <summary>Turns the stored key choice numbers into keys and hands them to the level's player when it starts.</summary>
 public sealed class KeybindManager : Behaviour
 {
     public Player? player;
 
     protected override void Start()
     {
-        if (player is null)
+        GetForwardKeybind();
+        GetBackwardsKeybind();
+        GetLeftKeybind();
+        GetRightKeybind();
+        GetRunningKeybind();
+    }
+
+    public void GetForwardKeybind()
+    {
+        if (player is not null)
         {
-            return;
+            player.forwardKey = Resolve(PrefKeys.ForwardKey, KeyChoices.Directions, KeyCode.W, player.forwardKey);
+        }
+    }
+
+    public void GetBackwardsKeybind()
+    {
+        if (player is not null)
+        {
+            player.backwardKey = Resolve(PrefKeys.BackwardsKey, KeyChoices.Directions, KeyCode.S, player.backwardKey);
+        }
+    }
+
+    public void GetLeftKeybind()
+    {
+        if (player is not null)
+        {
+            player.leftKey = Resolve(PrefKeys.LeftKey, KeyChoices.Directions, KeyCode.A, player.leftKey);
+        }
+    }
+
+    public void GetRightKeybind()
+    {
+        if (player is not null)
+        {
+            player.rightKey = Resolve(PrefKeys.RightKey, KeyChoices.Directions, KeyCode.D, player.rightKey);
+        }
+    }
+
+    public void GetRunningKeybind()
+    {
+        if (player is not null)
+        {
+            player.runKey = Resolve(PrefKeys.RunningKey, KeyChoices.Running, KeyCode.LeftShift, player.runKey);
+        }
+    }
+
+    // Absent means the default; a stored number outside the table keeps the key the scene gave.
+    private KeyCode Resolve(string prefKey, IReadOnlyList<(string Label, KeyCode Key)> table, KeyCode absent, KeyCode current)
+    {
+        if (!Prefs.HasKey(prefKey))
+        {
+            return absent;
         }
 
-        player.forwardKey = KeyCode.W;
-        player.backwardKey = KeyCode.S;
-        player.leftKey = KeyCode.A;
-        player.rightKey = KeyCode.D;
-        player.runKey = KeyCode.LeftShift;
+        int number = Prefs.GetInt(prefKey);
+        if (KeyChoices.TryGet(table, number, out var choice))
+        {
+            return choice.Key;
+        }
+
+        Log.Warning($"Stored \"{prefKey}\" {number} is no key choice; the player keeps {current}.");
+        return current;
     }
 }

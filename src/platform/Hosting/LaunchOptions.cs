@@ -6,7 +6,7 @@ namespace Schoolhouse.Platform;
 public sealed record LaunchOptions
 {
     public const string Usage =
-        "usage: Schoolhouse [--headless] [--scene NAME] [--frames N] [--seed N] [--prefs PATH] [--screenshot PATH] [--touch] [--mode MODE] [--player NAME]";
+        "usage: Schoolhouse [--headless] [--scene NAME] [--frames N] [--seed N] [--prefs PATH] [--screenshot PATH] [--touch] [--mode MODE] [--player NAME] [--hold KEY:SECONDS]";
 
     public bool Headless { get; init; }
 
@@ -25,6 +25,9 @@ public sealed record LaunchOptions
     public string? Mode { get; init; }
 
     public string? Player { get; init; }
+
+    /// <summary>A key held from the start for some real seconds (e.g. W:1.5 walks forward).</summary>
+    public (KeyCode Key, float Seconds)? Hold { get; init; }
 
     /// <summary>Parses the arguments; on failure returns null and a one-line error.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -77,6 +80,18 @@ public sealed record LaunchOptions
                     }
 
                     o = o with { Frames = frames };
+                    break;
+                case "--hold":
+                    string? hold = Value();
+                    string[] parts = hold?.Split(':') ?? [];
+                    if (parts.Length != 2 || !Enum.TryParse(parts[0], ignoreCase: true, out KeyCode key) || key == KeyCode.None
+                        || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !(seconds > 0f))
+                    {
+                        error = "option --hold needs KEY:SECONDS, e.g. W:1.5";
+                        return null;
+                    }
+
+                    o = o with { Hold = (key, seconds) };
                     break;
                 case "--seed":
                     if (!ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))

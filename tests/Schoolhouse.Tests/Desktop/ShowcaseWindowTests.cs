@@ -1,8 +1,9 @@
-using System.Diagnostics;
 using System.Numerics;
 using Schoolhouse.Launcher;
 using Schoolhouse.Platform;
 using Xunit;
+
+using Schoolhouse.Tests.Support;
 
 namespace Schoolhouse.Tests.Desktop;
 
@@ -18,7 +19,7 @@ public class ShowcaseWindowTests
         string shot = Path.Combine(dir, "nested", "shot.png");
         try
         {
-            var (exitCode, stderr) = RunLauncher("--scene", DevScenes.Showcase, "--frames", "10", "--screenshot", shot);
+            var (exitCode, stderr) = LauncherProcess.Run("--scene", DevScenes.Showcase, "--frames", "10", "--screenshot", shot);
             Assert.True(exitCode == 0, $"launcher exited with {exitCode}: {stderr}");
             Assert.DoesNotContain("[Error]", stderr, StringComparison.Ordinal);
             var image = PngImage.Load(shot);
@@ -96,32 +97,5 @@ public class ShowcaseWindowTests
     {
         var (fr, fg, fb, _) = ShowcaseScene.FogColor.ToBytes();
         return new Vector3(c.R - fr, c.G - fg, c.B - fb).Length();
-    }
-
-    private static (int ExitCode, string Stderr) RunLauncher(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Schoolhouse.dll"));
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the launcher");
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the launcher did not finish within 60 s");
-        }
-
-        _ = stdout.Result;
-        return (process.ExitCode, stderr.Result);
     }
 }

@@ -40,6 +40,9 @@ public sealed class LauncherTests
     [InlineData("--frames", "ten")]
     [InlineData("--seed", "-1")]
     [InlineData("--scene")]
+    [InlineData("--hold", "W")]
+    [InlineData("--hold", "Nothing:1")]
+    [InlineData("--hold", "W:0")]
     public void BadOptionsAreRefused(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out string? error));

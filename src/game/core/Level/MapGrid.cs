@@ -11,8 +11,6 @@ internal sealed class MapGrid
 
     public int Columns => _section.Lines[0].Text.Length;
 
-    public string SectionName => _section.Name;
-
     public char this[MapCell cell] => _section.Lines[cell.Row].Text[cell.Column];
 
     public int LineOf(int row) => _section.Lines[row].Number;

@@ -13,10 +13,38 @@ public static class SchoolScene
     {
         var map = SchoolMaps.School;
         var ctx = new SchoolSceneContext(engine, map);
+        ctx.Level = new SchoolBuilder(engine, map).Build();
         var start = map.FixturesOf(FixtureKind.PlayerStart).First();
-        SpineSetup.Build(ctx, start.Position, start.Yaw);
+        SpineSetup.Build(ctx, start.Position, LongestView(map, start.Cell));
         HudSetup.Build(ctx);
+        LampSetup.Build(ctx);
         TutorSetup.Build(ctx);
         NotebookSetup.Build(ctx);
+    }
+
+    /// <summary>The heading (0 north, 90 east, ...) with the longest run of floor ahead of a cell.</summary>
+    public static float LongestView(SchoolMap map, MapCell from)
+    {
+        (int dRow, int dColumn, float yaw)[] headings = [(-1, 0, 0f), (0, 1, 90f), (1, 0, 180f), (0, -1, 270f)];
+        float best = 0f;
+        int bestRun = -1;
+        foreach (var (dRow, dColumn, yaw) in headings)
+        {
+            int run = 0;
+            var cell = new MapCell(from.Row + dRow, from.Column + dColumn);
+            while (TileKinds.IsFloor(map.TileAt(cell)))
+            {
+                run++;
+                cell = new MapCell(cell.Row + dRow, cell.Column + dColumn);
+            }
+
+            if (run > bestRun)
+            {
+                bestRun = run;
+                best = yaw;
+            }
+        }
+
+        return best;
     }
 }

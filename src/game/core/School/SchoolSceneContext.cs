@@ -16,6 +16,9 @@ public sealed class SchoolSceneContext(Engine engine, SchoolMap map)
 
     public SchoolMap Map { get; } = map;
 
+    /// <summary>The built level: walls, floor, doors, fixtures, volumes, spots and the navigation grid.</summary>
+    public SchoolLevel Level { get; set; } = null!;
+
     public GameController Controller { get; set; } = null!;
 
     public Player Player { get; set; } = null!;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Schoolhouse.Game.Characters;
 using Schoolhouse.Game.Core.Art;
 using Schoolhouse.Game.Frontend;
-using Schoolhouse.Game.Progression;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Core.School;
@@ -88,8 +87,7 @@ public static class SpineSetup
         SetLighting(ctx);
         SetSounds(ctx);
 
-        var achievementObject = engine.CreateObject("AchievementManager");
-        gc.achievementManager = achievementObject.AddComponent<Achievement>();
+        gc.achievementManager = AchievementBox.Build(engine);
     }
 
     private static void SetLighting(SchoolSceneContext ctx)

@@ -1,0 +1,57 @@
+using Schoolhouse.Tests.Support;
+
+namespace Schoolhouse.Tests.Desktop;
+
+/// <summary>Opens the school in the real window, walks forward a second and reads the screenshot.</summary>
+public class SchoolWindowTests
+{
+    [Fact]
+    public void WalkingTheSchoolShowsWallsFloorAndHud()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "The window tests need an X display: run them under xvfb-run -a -s \"-screen 0 1280x720x24\".");
+        string dir = TestPaths.NewTempDir();
+        string prefs = Path.Combine(dir, "prefs.txt");
+        File.WriteAllText(prefs, "schoolhouse-preferences 1\ns\tChosenPlayer\tFennick\ns\tDayNightMode\tDay\nend 2\n");
+        string shot = Path.Combine(dir, "school.png");
+
+        var (exitCode, stderr) = LauncherProcess.Run("--scene", "School", "--prefs", prefs, "--hold", "W:1", "--frames", "150", "--screenshot", shot);
+
+        Assert.True(exitCode == 0, $"launcher exited with {exitCode}: {stderr}");
+        Assert.DoesNotContain("[Error]", stderr, StringComparison.Ordinal);
+        var image = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+
+        // Wainscot on the walls either side of the hall: a teal band.
+        int teal = Count(image, 0, 380, 1280, 560, p => p.G > p.R + 30 && p.B > p.R + 20);
+        Assert.True(teal > 20_000, $"expected the teal wall panels in view, found {teal} teal pixels");
+
+        // Floor tiles below the horizon: light and grey.
+        int floor = Count(image, 200, 470, 1080, 590, p => Math.Abs(p.R - p.G) < 20 && Math.Abs(p.G - p.B) < 25 && p.R > 110);
+        Assert.True(floor > 40_000, $"expected the tiled floor, found {floor} floor pixels");
+
+        // HUD: the counter's white text on its dark backing, and the stamina bar's green.
+        int counterText = Count(image, 12, 12, 272, 56, p => p.R > 220 && p.G > 220 && p.B > 220);
+        Assert.True(counterText > 150, $"expected the notebook counter's text, found {counterText} white pixels");
+        int stamina = Count(image, 1010, 670, 1260, 704, p => p.G > p.R + 50 && p.G > p.B + 40);
+        Assert.True(stamina > 2_000, $"expected the full stamina bar, found {stamina} green pixels");
+    }
+
+    private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                var p = image[x, y];
+                if (match(p))
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+}

@@ -1,0 +1,155 @@
+using Schoolhouse.Game.Core;
+using Schoolhouse.Game.Frontend;
+using Schoolhouse.Platform;
+
+namespace Schoolhouse.Tests.Frontend;
+
+public class MainMenuTests
+{
+    [Fact]
+    public void Game_starts_in_the_menu()
+    {
+        var host = MenuHost.Load(SceneNames.MainMenu, new MemoryPreferenceStore());
+        Assert.Equal(SceneNames.MainMenu, host.Engine.Scenes.Scenes[0].Name);
+        Assert.True(MenuHost.Find<MainMenu>(host).IsScreenShown(MainMenuScene.TitleScreen));
+    }
+
+    [Fact]
+    public void Fresh_store_gets_the_menu_and_settings_defaults_and_nothing_unlocked()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var host = MenuHost.Load("Menu Settings", prefs);
+        Assert.Equal(1f, prefs.GetFloat(PrefKeys.VolumeLevel));
+        Assert.Equal("Auto", prefs.GetString(PrefKeys.DayNightMode));
+        Assert.Equal(2f, prefs.GetFloat(PrefKeys.TurnSensitivity));
+        foreach (string key in new[] { PrefKeys.FpsEnabled, PrefKeys.MinimapEnabled, PrefKeys.UpdatedFirstPrizeSprites, PrefKeys.RuriPlayerPortrait })
+        {
+            Assert.True(prefs.HasKey(key), key);
+            Assert.Equal(0, prefs.GetInt(key));
+        }
+
+        var settings = MenuHost.Find<MainMenuSettings>(host);
+        Assert.Equal("Show FPS?\n<color=red>No</color>", settings.fpsStatusText!.text);
+        Assert.Equal("Day Night Mode?\n<color=blue>Auto</color>", settings.dayNightModeText!.text);
+        Assert.Equal(2f, settings.sensitivitySlider!.value);
+        Assert.Equal(1f, settings.volumeSlider!.value);
+        Assert.DoesNotContain(PrefKeys.Achievements, prefs.HasKey);
+    }
+
+    [Fact]
+    public void Day_night_button_cycles_auto_day_night_auto()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var settings = MenuHost.Find<MainMenuSettings>(MenuHost.Load("Menu Settings", prefs));
+        var seen = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            settings.ToggleDayNightMode();
+            seen.Add(prefs.GetString(PrefKeys.DayNightMode));
+            Assert.Equal(MainMenuSettings.DayNightText(seen[^1]), settings.dayNightModeText!.text);
+        }
+
+        Assert.Equal(["Day", "Night", "Auto"], seen);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 1, 1, 1, 1, true)]
+    [InlineData(1, 1, 1, 1, 1, 0, false)]
+    [InlineData(1, 1, 2, 1, 1, 1, false)]
+    public void Last_achievement_is_granted_once_when_the_six_others_read_exactly_one(int a0, int a1, int a2, int a3, int a4, int a5, bool granted)
+    {
+        var prefs = new MemoryPreferenceStore();
+        int[] values = [a0, a1, a2, a3, a4, a5];
+        for (int id = 0; id < 6; id++)
+        {
+            prefs.SetInt(PrefKeys.Achievements[id], values[id]);
+        }
+
+        var host = MenuHost.Load(SceneNames.MainMenu, prefs);
+        var box = MenuHost.Find<MainMenu>(host).achievementManager!;
+        Assert.Equal(granted ? 1 : 0, prefs.GetInt(PrefKeys.AchYouFoundThemAll));
+        Assert.Equal(granted, box.achievementBox!.activeSelf);
+        if (granted)
+        {
+            Assert.EndsWith("You've Found Them All!", box.achievementText!.text);
+        }
+
+        var again = MenuHost.Load(SceneNames.MainMenu, prefs);
+        Assert.False(MenuHost.Find<MainMenu>(again).achievementManager!.achievementBox!.activeSelf);
+    }
+
+    [Fact]
+    public void Mode_then_player_choice_stores_both_and_loads_the_school_behind_the_loading_screen()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var host = MenuHost.Load(SceneNames.MainMenu, prefs);
+        var menu = MenuHost.Find<MainMenu>(host);
+        menu.SetGamemode(GameModes.Endless);
+        Assert.Equal("Choose A Player!", menu.chooseText!.text);
+        Assert.All(menu.modeButtons, b => Assert.False(b!.activeSelf));
+        menu.playerButtons[3]!.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal("Vexa", prefs.GetString(PrefKeys.ChosenPlayer));
+        Assert.Equal(GameModes.Endless, prefs.GetString(PrefKeys.Gamemode));
+        Assert.True(menu.IsScreenShown(MainMenuScene.LoadingScreen));
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.ActiveSceneName == SceneNames.School, 5));
+    }
+
+    [Fact]
+    public void Screen_switch_hides_the_title_at_once_and_shows_the_screen_after_the_delay()
+    {
+        var host = MenuHost.Load(SceneNames.MainMenu, new MemoryPreferenceStore());
+        var menu = MenuHost.Find<MainMenu>(host);
+        menu.SetShowDelay(0.5f);
+        menu.SetScreenId(MainMenuScene.AlmanacScreen);
+        Assert.False(menu.IsScreenShown(MainMenuScene.TitleScreen));
+        host.StepSeconds(0.4);
+        Assert.False(menu.IsScreenShown(MainMenuScene.AlmanacScreen));
+        host.StepSeconds(0.2);
+        Assert.True(menu.IsScreenShown(MainMenuScene.AlmanacScreen));
+    }
+
+    [Fact]
+    public void Reset_deletes_the_41_keys_in_order_and_quits()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var host = MenuHost.Load(SceneNames.MainMenu, prefs);
+        foreach (string key in PrefKeys.ResetOrder)
+        {
+            prefs.SetInt(key, 1);
+        }
+
+        prefs.SetInt("Item15Found", 1);
+        MenuHost.Find<MainMenu>(host).ResetData();
+        Assert.Equal(41, PrefKeys.ResetOrder.Distinct().Count());
+        Assert.DoesNotContain(PrefKeys.ResetOrder, prefs.HasKey);
+        Assert.True(prefs.HasKey("Item15Found"));
+        Assert.True(host.Engine.QuitRequested);
+        Assert.Contains(host.Engine.Log.Entries, e => e.Message.Contains("Data Has Been Reset!", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Keyboard_moves_the_frame_and_enter_presses_the_button()
+    {
+        var host = MenuHost.Load(SceneNames.MainMenu, new MemoryPreferenceStore());
+        var menu = MenuHost.Find<MainMenu>(host);
+        var keyboard = MenuHost.Find<MenuKeyboard>(host);
+        Tap(host, KeyCode.DownArrow);
+        Assert.Equal("Play", keyboard.focused!.name);
+        Tap(host, KeyCode.DownArrow);
+        Assert.Equal("Settings", keyboard.focused!.name);
+        Tap(host, KeyCode.Return);
+        host.StepSeconds(MainMenuScene.SwitchDelay + 0.05);
+        Assert.True(menu.IsScreenShown(MainMenuScene.SettingsScreen));
+        Tap(host, KeyCode.Escape);
+        host.StepSeconds(MainMenuScene.SwitchDelay + 0.05);
+        Assert.True(menu.IsScreenShown(MainMenuScene.TitleScreen));
+    }
+
+    private static void Tap(HeadlessHost host, KeyCode key)
+    {
+        host.Input.Hold(key);
+        host.Step();
+        host.Input.Release(key);
+        host.Step();
+    }
+}

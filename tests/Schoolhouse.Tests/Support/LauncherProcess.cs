@@ -1,0 +1,34 @@
+using System.Diagnostics;
+
+namespace Schoolhouse.Tests.Support;
+
+/// <summary>Runs the built launcher as a child process, as a player would start it.</summary>
+internal static class LauncherProcess
+{
+    public static (int ExitCode, string Stderr) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Schoolhouse.dll"));
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the launcher");
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the launcher did not finish within 60 s");
+        }
+
+        _ = stdout.Result;
+        return (process.ExitCode, stderr.Result);
+    }
+}
