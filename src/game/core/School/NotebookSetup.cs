@@ -1,11 +1,10 @@
 using System.Numerics;
-using Schoolhouse.Game.Core.Art;
 using Schoolhouse.Game.Core.Level;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Core.School;
 
-/// <summary>The seven notebooks of the map, each opening a copy of the math panel.</summary>
+/// <summary>Makes the level's seven notebooks takeable, each opening a copy of the math panel.</summary>
 public static class NotebookSetup
 {
     public const float Reach = 10f;
@@ -14,19 +13,23 @@ public static class NotebookSetup
     {
         var panel = MathPanelSetup.Template(ctx);
         var returnSound = ctx.Assets.Clip("sfx/notebook_return");
-        foreach (var place in ctx.Map.FixturesOf(FixtureKind.Notebook))
+        foreach (var placed in ctx.Level.FixturesOf(FixtureKind.Notebook))
         {
-            var go = ctx.Engine.CreateObject($"Notebook {place.Number}");
+            var go = placed.gameObject;
             go.tag = Notebook.NotebookTag;
-            go.transform.position = new Vector3(place.Position.X, Notebook.ReturnHeight, place.Position.Z);
-            go.transform.rotation = MathUtil.Euler(0, place.Yaw, 0);
-            var sprite = go.AddComponent<SpriteRenderer>();
-            sprite.sprite = FixtureArt.Notebook(place.Number - 1);
-            sprite.size = new Vector2(2.2f, 2.2f);
-            sprite.pivot = SpritePivot.Centre;
-            var box = go.AddComponent<BoxCollider>();
-            box.size = new Vector3(2.2f, 2.2f, 2.2f);
-            box.isTrigger = true;
+            // They float at eye height, where a taken notebook also comes back.
+            var p = go.transform.position;
+            go.transform.position = new Vector3(p.X, Notebook.ReturnHeight, p.Z);
+            if (go.GetComponent<SpriteRenderer>() is { } sprite)
+            {
+                sprite.pivot = SpritePivot.Centre;
+            }
+
+            if (go.GetComponent<BoxCollider>() is { } box)
+            {
+                box.center = Vector3.Zero;
+            }
+
             var audio = go.AddComponent<AudioSource>();
             audio.playOnAwake = false;
             audio.clip = returnSound;
