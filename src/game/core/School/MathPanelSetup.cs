@@ -15,7 +15,7 @@ public static class MathPanelSetup
     public const int SortingOrder = 20;
 
     private static readonly Color Ink = ArtColor.Hex(0x1e2a4a);
-    private static readonly Color Board = ArtColor.Hex(0x16241c).WithAlpha(0.96f);
+    private static readonly Color Board = ArtColor.Hex(0x16241c);
 
     public static GameObject Template(SchoolSceneContext ctx) =>
         ctx.Engine.CreateTemplate("MathGame", root => Build(ctx, root));

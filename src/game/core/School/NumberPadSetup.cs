@@ -39,7 +39,7 @@ public static class NumberPadSetup
         }
 
         pad.submitButton = UiBuilder.Button(rect.transform, "Key Enter", UiBuilder.Centre, new Vector2(0, -128), new Vector2(208, 54), "<b>Enter</b>", 28, ArtColor.Hex(0x7fd37a), null);
-        pad.toggleButton = UiBuilder.Button(root, "NumberPadToggle", UiBuilder.BottomRight, new Vector2(-8, 8), new Vector2(96, 44), "Pad", 22, ArtColor.Hex(0xc9ced3), null);
+        pad.toggleButton = UiBuilder.Button(root, "NumberPadToggle", UiBuilder.TopRight, new Vector2(-12, -12), new Vector2(120, 44), "Number Pad", 22, ArtColor.Hex(0xc9ced3), null);
     }
 
     private static Animator SlideAnimator(GameObject pad)
