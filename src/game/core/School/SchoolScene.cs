@@ -21,6 +21,8 @@ public static class SchoolScene
         WandererSetup.Build(ctx);
         TovinSetup.Build(ctx);
         TapePlayerSetup.Build(ctx);
+        TutorSetup.Build(ctx);
+        NotebookSetup.Build(ctx);
     }
 
     /// <summary>The heading (0 north, 90 east, ...) with the longest run of floor ahead of a cell.</summary>
