@@ -12,7 +12,6 @@ public static class TovinSetup
     public const string TovinName = "Tovin";
     public const string NpcTag = "NPC";
 
-
     public static void Build(SchoolSceneContext ctx)
     {
         var engine = ctx.Engine;
