@@ -21,6 +21,7 @@ public static class SchoolScene
         WandererSetup.Build(ctx);
         TovinSetup.Build(ctx);
         TapePlayerSetup.Build(ctx);
+        ItemSetup.Build(ctx);
     }
 
     /// <summary>The heading (0 north, 90 east, ...) with the longest run of floor ahead of a cell.</summary>
