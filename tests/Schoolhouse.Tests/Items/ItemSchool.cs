@@ -91,7 +91,7 @@ internal sealed class ItemSchool
 
     public int Selected => Controller.item[Controller.itemSelected];
 
-    /// <summary>The level's teacher, awake but still: he neither sees the player nor moves by himself.</summary>
+    /// <summary>The level's teacher, awake but still at <paramref name="at"/> (away from the player, or he catches him): he neither sees nor moves by himself.</summary>
     public Game.Characters.Tovin StillTovin(Vector3 at)
     {
         var tovin = School.ActiveTovin();
