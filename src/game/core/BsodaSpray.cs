@@ -28,6 +28,9 @@ public sealed class BsodaSpray : Behaviour
         }
     }
 
+    // A trigger volume follows its transform, whatever its body's velocity: the spray carries itself.
+    protected override void FixedUpdate() => transform.position += transform.forward * moveSpeed * Time.deltaTime;
+
     private void Push()
     {
         if (bsodaRb is not null)

@@ -48,7 +48,7 @@ internal sealed class ItemSchool
         foreach (var dir in new[] { t.forward, -t.forward, t.right, -t.right })
         {
             var at = pos + dir * distance;
-            if (grid.IsWalkable(at) && grid.IsLineClear(at, pos + dir * 2.6f))
+            if (grid.IsWalkable(at) && grid.IsLineClear(at, pos + dir * MathF.Min(distance, 4f)))
             {
                 StandAt(at with { Y = Controller.playerTransform!.position.Y }, t.position);
                 return;
