@@ -17,5 +17,6 @@ public static class GameScenes
         scenes.Register(SceneNames.School, SchoolScene.Build);
         scenes.Register(SceneNames.GameOver, GameOverScene.Build);
         scenes.Register(SceneNames.Ending, EndingScene.Build);
+        scenes.Register(SceneNames.EasterEggEnd, EasterEggEndScene.Build);
     }
 }
