@@ -21,6 +21,9 @@ public static class SchoolScene
         WandererSetup.Build(ctx);
         TovinSetup.Build(ctx);
         TapePlayerSetup.Build(ctx);
+        DoorSetup.Build(ctx);
+        FixtureSetup.Build(ctx);
+        ElevatorSetup.Build(ctx);
     }
 
     /// <summary>The heading (0 north, 90 east, ...) with the longest run of floor ahead of a cell.</summary>
