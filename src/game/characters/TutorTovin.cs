@@ -1,4 +1,5 @@
 using System.Collections;
+using Schoolhouse.Game.Core.Art;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Platform;
 
@@ -28,7 +29,17 @@ public sealed class TutorTovin : Behaviour
             }
         }
 
-        TovinLook.Apply(tutorRenderers, tutorColorMats, tutorShirtDecals, tutorValues, Log);
+        // A figure built from meshes takes the palette materials; the drawn figure redraws its frames,
+        // decal included.
+        if (tutorRenderers.Count > 0)
+        {
+            TovinLook.Apply(tutorRenderers, tutorColorMats, tutorShirtDecals, tutorValues, Log);
+        }
+
+        if (tutorAnimator is not null)
+        {
+            TutorFrames.Dress(tutorAnimator, DrawnLook());
+        }
     }
 
     public void UpdatePosition(System.Numerics.Vector3 newLocation)
@@ -39,11 +50,23 @@ public sealed class TutorTovin : Behaviour
 
     public IEnumerator TriggerAnimation(string animName)
     {
-        tutorAnimator?.Play("TutorTovinIdle");
+        tutorAnimator?.Play(TutorFrames.Idle);
         yield return new WaitForSeconds(0.03f);
         tutorAnimator?.Play(animName);
         StopAllCoroutines();
     }
 
     public void PlayAudio(AudioClip sound) => tutorAudio?.PlayOneShot(sound);
+
+    private TeacherLook DrawnLook()
+    {
+        int decal = tutorValues[3];
+        if (decal < -1 || decal >= TeacherPalette.DecalCount)
+        {
+            Log.Warning($"Tutor decal {decal} is out of range; none drawn.");
+            decal = -1;
+        }
+
+        return new TeacherLook(tutorValues[0], tutorValues[1], tutorValues[2], decal);
+    }
 }

@@ -87,6 +87,9 @@ internal static class ObjectCloner
             {
                 case null:
                     continue;
+                case ICopiedWithObject owned:
+                    field.SetValue(copy, owned.Duplicate());
+                    break;
                 case GameObject or Component:
                     if (map.TryGetValue(value, out var mapped))
                     {

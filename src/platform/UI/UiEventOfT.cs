@@ -1,7 +1,7 @@
 namespace Schoolhouse.Platform;
 
 /// <summary>Listeners that a UI control calls with a value, in the order they were added.</summary>
-public sealed class UiEvent<T>
+public sealed class UiEvent<T> : ICopiedWithObject
 {
     private readonly List<Action<T>> _listeners = new();
 
@@ -12,6 +12,14 @@ public sealed class UiEvent<T>
     public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
 
     public void RemoveAllListeners() => _listeners.Clear();
+
+    /// <summary>A copied control keeps the same listeners in an event of its own.</summary>
+    public object Duplicate()
+    {
+        var copy = new UiEvent<T>();
+        copy._listeners.AddRange(_listeners);
+        return copy;
+    }
 
     public void Invoke(T value)
     {

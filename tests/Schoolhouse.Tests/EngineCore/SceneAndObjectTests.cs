@@ -120,6 +120,25 @@ public sealed class SceneAndObjectTests
     }
 
     [Fact]
+    public void CopiedButtonsKeepTheirListenersInEventsOfTheirOwn()
+    {
+        var host = TwoScenes();
+        int clicks = 0;
+        var template = host.Engine.CreateTemplate("Panel", root =>
+        {
+            var button = root.AddComponent<Button>();
+            button.onClick.AddListener(() => clicks++);
+        });
+
+        var copy = host.Engine.Instantiate(template).GetComponent<Button>()!;
+        copy.onClick.AddListener(() => clicks += 10);
+        template.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal(1, clicks);
+        copy.onClick.Invoke();
+        Assert.Equal(12, clicks);
+    }
+
+    [Fact]
     public void LayersOutsideTheRangeAreRefused()
     {
         var host = TwoScenes();

@@ -21,6 +21,8 @@ public static class SchoolScene
         WandererSetup.Build(ctx);
         TovinSetup.Build(ctx);
         TapePlayerSetup.Build(ctx);
+        TutorSetup.Build(ctx);
+        NotebookSetup.Build(ctx);
         DoorSetup.Build(ctx);
         FixtureSetup.Build(ctx);
         ElevatorSetup.Build(ctx);

@@ -12,8 +12,6 @@ public static class TovinSetup
     public const string TovinName = "Tovin";
     public const string NpcTag = "NPC";
 
-    public const int CharacterCount = 11;
-
     public static void Build(SchoolSceneContext ctx)
     {
         var engine = ctx.Engine;
@@ -79,12 +77,12 @@ public static class TovinSetup
 
         tovin.environment = ctx.Level.Root;
         gc.tovin = tovin;
-        while (gc.characters.Count < CharacterCount)
+        while (gc.characters.Count < CharacterSlots.Count)
         {
             gc.characters.Add(null);
         }
 
-        gc.characters[0] = go;
+        gc.characters[CharacterSlots.Teacher] = go;
         ctx.PlayerCamera.tovinTransform = go.transform;
         go.SetActive(false);
     }
