@@ -21,6 +21,14 @@ internal sealed class DoorScene
 
     public GameController Controller => School.Controller;
 
+    /// <summary>The active teacher, blind, so that what he hears is not overridden by seeing the player.</summary>
+    public Game.Characters.Tovin ListeningTeacher()
+    {
+        var tovin = School.ActiveTovin();
+        tovin.player = null;
+        return tovin;
+    }
+
     /// <summary>Puts the player's body at <paramref name="feet"/> (floor height) facing <paramref name="yaw"/>, and lets the camera follow.</summary>
     public void Stand(Vector3 feet, float yaw)
     {

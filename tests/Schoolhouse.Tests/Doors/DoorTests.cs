@@ -66,7 +66,7 @@ public sealed class DoorTests
     {
         var scene = new DoorScene();
         var (door, map) = scene.ClassroomDoor();
-        var tovin = scene.School.ActiveTovin();
+        var tovin = scene.ListeningTeacher();
         tovin.gameObject.SetActive(active);
         var before = tovin.agent!.destination;
         scene.Stand(Hall(map, 6f), yaw: 0f);
@@ -86,7 +86,7 @@ public sealed class DoorTests
     {
         var scene = new DoorScene();
         var (door, map) = scene.ClassroomDoor();
-        var tovin = scene.School.ActiveTovin();
+        var tovin = scene.ListeningTeacher();
         scene.Stand(Hall(map, 6f), yaw: 0f);
         scene.Click();
         scene.Host.StepSeconds(2f);
@@ -108,7 +108,7 @@ public sealed class DoorTests
     {
         var scene = new DoorScene();
         var (door, map) = scene.ClassroomDoor();
-        var tovin = scene.School.ActiveTovin();
+        var tovin = scene.ListeningTeacher();
         scene.Stand(Hall(map, 6f), yaw: 0f);
         door.SilenceStandardDoor();
         var away = scene.Player.transform.position;

@@ -13,7 +13,7 @@ public sealed class SwingingDoorTests
     {
         var scene = new DoorScene();
         var (door, map) = scene.SwingDoor();
-        var tovin = scene.School.ActiveTovin();
+        var tovin = scene.ListeningTeacher();
         Assert.Equal(2, door.neededNotebooks);
         scene.Controller.CollectNotebook();
         scene.Stand(East(map, 6f), yaw: 270f);

@@ -117,8 +117,9 @@ public static class ElevatorSetup
         elevator.elevatorBarriers.AddRange([doorBarrier, shutterBarrier]);
 
         // Raised, the shutter's face waits above the ceiling; lowered by its full height it fills the doorway.
-        var shutter = engine.CreateObject("Shutter", root.transform);
-        shutter.transform.localPosition = new Vector3(0f, Elevator.ShutterRaised, ShutterOffset);
+        // It hangs from the unturned group so its world height steps by exact quarters.
+        var shutter = engine.CreateObject($"Elevator {room.Number} Shutter", group);
+        shutter.transform.SetPositionAndRotation(root.transform.TransformPoint(new Vector3(0f, 0f, ShutterOffset)) with { Y = Elevator.ShutterRaised }, rotation);
         Face(engine, shutter.transform, "Shutter Face", new Vector3(0f, height * 1.5f, 0f), 180f, new Vector2(OpeningWidth + 1f, height), shutterMat);
         elevator.elevatorShutter = shutter;
         return elevator;
