@@ -23,6 +23,7 @@ public static class SchoolScene
         TapePlayerSetup.Build(ctx);
         TutorSetup.Build(ctx);
         NotebookSetup.Build(ctx);
+        ItemSetup.Build(ctx);
         DoorSetup.Build(ctx);
         FixtureSetup.Build(ctx);
         ElevatorSetup.Build(ctx);
