@@ -7,6 +7,9 @@ public sealed class Playtime : Behaviour
 {
     public float playCool;
 
+    /// <summary>How often the scissors made her sad this level.</summary>
+    public int timesSad;
+
     protected override void Update()
     {
         if (playCool > 0f)
@@ -14,4 +17,7 @@ public sealed class Playtime : Behaviour
             playCool -= Time.deltaTime;
         }
     }
+
+    /// <summary>The scissors cut her rope while the player was in it.</summary>
+    public void MakePlaytimeSad() => timesSad++;
 }

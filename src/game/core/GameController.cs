@@ -15,6 +15,35 @@ public sealed class GameController : Behaviour
 {
     public const int SlotCount = 5;
 
+    // Indices into gcAudioClips.
+    public const int SodaClip = 0;
+    public const int DoorOilClip = 1;
+    public const int TeleportClip = 4;
+    public const int AchievementClip = 6;
+    public const int FirstFindClip = 8;
+
+    public const string RareMachineName = "RareMachine";
+    public const string PhoneName = "Phone";
+    public const string TapePlayerName = "TapePlayer";
+    public const string FirstPrizeName = "1st Prize";
+    public const float MachineReach = 10f;
+    public const float PhoneReach = 15f;
+    public const float AppleReach = 15f;
+    public const float BootsSeconds = 25f;
+    public const float BootsTop = 835f;
+    public const float BootsBottom = -650f;
+    public const float BootsSlideSpeed = 350f;
+    public const float SpeedBarSeconds = 15f;
+
+    /// <summary>What each coin machine sells; 0 is the random machine.</summary>
+    public static readonly IReadOnlyDictionary<string, int> CoinMachines = new Dictionary<string, int>(StringComparer.Ordinal)
+    {
+        ["VendingMachineBsoda"] = 2,
+        ["VendingMachineZesty"] = 11,
+        ["VendingMachineRandom"] = 0,
+        ["VendingMachineScissors"] = 7,
+    };
+
     public Player? playerScript;
     public Transform? playerTransform;
     public Transform? cameraTransform;
@@ -76,6 +105,9 @@ public sealed class GameController : Behaviour
     public List<GameObject?> itemPrefabs = new();
     public bool wearingBoots;
     public RectTransform? bootsTransform;
+
+    /// <summary>The sound each item id makes when used, where the item has one of its own.</summary>
+    public List<AudioClip?> itemUseClips = new();
 
     private static readonly KeyCode[] SlotKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5];
 
@@ -614,11 +646,185 @@ public sealed class GameController : Behaviour
         }
     }
 
-    /// <summary>Uses the selected item; the item behaviours themselves join with the items.</summary>
-    public void UseItem() => ItemUse?.Invoke(item[itemSelected]);
+    /// <summary>Applies the selected item; each item is spent only where its use took effect.</summary>
+    public void UseItem()
+    {
+        int id = item[itemSelected];
+        switch (id)
+        {
+            case 0:
+                return;
+            case 1:
+                UseAlarmClock();
+                break;
+            case 2:
+                UseBsoda();
+                break;
+            case 3:
+                UseDollar();
+                break;
+            case 6:
+                UseQuarter();
+                break;
+            case 7:
+                UseScissors();
+                break;
+            case 8:
+                if (Aimed(TapePlayerName, MachineReach) is { } tapePlayer && tapePlayer.GetComponent<AntiHearing>() is { } tape)
+                {
+                    tape.PlayAntiHearing();
+                    Spend(id);
+                }
 
-    /// <summary>Set by the item layer: applies the item with the given id.</summary>
-    public Action<int>? ItemUse { get; set; }
+                break;
+            case 9:
+                StartCoroutine(TeleportPlayer());
+                Spend(id);
+                break;
+            case 11:
+                if (playerScript is not null)
+                {
+                    playerScript.currentStamina = 2f * playerScript.maxStamina;
+                }
+
+                Spend(id);
+                break;
+            case 12:
+                StartCoroutine(BootsAnimation());
+                Spend(id);
+                break;
+            case 13:
+                if (TovinActive && playerTransform is not null
+                    && Vector3.Distance(tovin!.transform.position, playerTransform.position) <= AppleReach)
+                {
+                    tovin.StartCoroutine(tovin.EatApple());
+                    Spend(id);
+                }
+
+                break;
+            case 14:
+                StartCoroutine(ChewsiBarEffect());
+                Spend(id);
+                break;
+            default:
+                Log.Warning($"Item id {id} in slot {itemSelected} has no use; it stays.");
+                break;
+        }
+    }
+
+    /// <summary>The boots: 25 seconds on from the use, the overlay sliding down over the screen first and up again after.</summary>
+    public IEnumerator BootsAnimation()
+    {
+        float time = BootsSeconds;
+        float height = BootsTop;
+        SetBootsOverlay(true, null);
+        wearingBoots = true;
+        while (height > BootsBottom)
+        {
+            height -= BootsSlideSpeed * Time.deltaTime;
+            time -= Time.deltaTime;
+            SetBootsOverlay(true, height);
+            yield return null;
+        }
+
+        SetBootsOverlay(false, BootsBottom);
+        while (time > 0f)
+        {
+            time -= Time.deltaTime;
+            yield return null;
+        }
+
+        SetBootsOverlay(true, null);
+        wearingBoots = false;
+        while (height < BootsTop)
+        {
+            height += BootsSlideSpeed * Time.deltaTime;
+            SetBootsOverlay(true, height);
+            yield return null;
+        }
+
+        SetBootsOverlay(false, BootsTop);
+    }
+
+    /// <summary>The speed bar: walking and running twice as fast for 15 seconds; overlapping bars multiply.</summary>
+    public IEnumerator ChewsiBarEffect()
+    {
+        ScalePlayerSpeed(2f);
+        yield return new WaitForSeconds(SpeedBarSeconds);
+        ScalePlayerSpeed(0.5f);
+    }
+
+    /// <summary>The teleporter: 8 to 15 jumps between the warp spots, each wait 1.1 times the last, with the body untouchable meanwhile.</summary>
+    public IEnumerator TeleportPlayer()
+    {
+        var player = playerScript;
+        var body = player?.GetComponent<CapsuleCollider>();
+        if (body is not null)
+        {
+            body.enabled = false;
+        }
+
+        if (player is not null)
+        {
+            player.teleporting = true;
+            player.inMysteryRoom = false;
+            player.inPlayground = false;
+            player.ResetGuilt("Escape", player.officeDoor?.lockTime ?? 0f);
+        }
+
+        int teleportsToDo = Random.Range(8, 16);
+        int teleportsDone = 0;
+        float baseTime = 0.2f;
+        float currentTime = 0.2f;
+        const float increaseFactor = 1.1f;
+        while (teleportsDone < teleportsToDo)
+        {
+            currentTime -= Time.deltaTime;
+            if (currentTime <= 0f)
+            {
+                DoATeleport();
+                teleportsDone++;
+                baseTime *= increaseFactor;
+                currentTime = baseTime;
+            }
+
+            yield return null;
+        }
+
+        if (player is not null)
+        {
+            player.teleporting = false;
+        }
+
+        if (body is not null)
+        {
+            body.enabled = true;
+        }
+    }
+
+    /// <summary>One jump to a random warp spot, keeping the body's height above the spot.</summary>
+    public void DoATeleport()
+    {
+        PlayOnce(TeleportClip);
+        var warps = aiLocSelector?.teleporterWarps;
+        if (warps is null || warps.Count == 0 || playerTransform is null)
+        {
+            Log.Warning("The teleporter has no warp spots; the player stays.");
+            return;
+        }
+
+        var target = warps[MathUtil.RoundToInt(Random.Range(0f, warps.Count - 1))].position;
+        var body = playerScript?.playerRb;
+        var to = new Vector3(target.X, target.Y + playerTransform.position.Y, target.Z);
+        if (body is not null)
+        {
+            body.position = to;
+        }
+        else
+        {
+            playerTransform.position = to;
+        }
+    }
 
     private void HandleLevelInput()
     {
@@ -791,7 +997,7 @@ public sealed class GameController : Behaviour
 
         Prefs.SetInt(key, 1);
         achievementManager?.EarnAchievement(achievementId);
-        PlayOnce(6);
+        PlayOnce(AchievementClip);
     }
 
     private void SetSlotIcon(int slot, int itemId)
@@ -802,13 +1008,169 @@ public sealed class GameController : Behaviour
         }
     }
 
+    private void UseAlarmClock()
+    {
+        if (Template(0) is not { } template || playerTransform is null)
+        {
+            Log.Warning("No alarm clock template is set; the clock stays in the slot.");
+            return;
+        }
+
+        var clock = Instantiate(template, playerTransform.position, AimTransform?.rotation ?? Quaternion.Identity);
+        if (clock.GetComponent<AlarmClock>() is { } alarm)
+        {
+            alarm.tovin = tovin;
+        }
+
+        Spend(1);
+    }
+
+    private void UseBsoda()
+    {
+        if (Template(1) is not { } template || playerTransform is null)
+        {
+            Log.Warning("No soda spray template is set; the soda stays in the slot.");
+            return;
+        }
+
+        Instantiate(template, playerTransform.position, AimTransform?.rotation ?? Quaternion.Identity);
+        PlayOnce(SodaClip);
+        playerScript?.ResetGuilt("Drink", 1f);
+        Spend(2);
+    }
+
+    private void UseDollar()
+    {
+        if (Aimed(RareMachineName, MachineReach)?.GetComponent<VendingMachine>() is not { } machine)
+        {
+            return;
+        }
+
+        if (machine.outOfStock)
+        {
+            machine.Refuse();
+            return;
+        }
+
+        // Paid before the teleporter lands, so it can take the dollar's slot.
+        Spend(3);
+        CollectItem(9);
+        machine.CheckRmUses();
+    }
+
+    private void UseQuarter()
+    {
+        if (AimHit() is not { } hit)
+        {
+            return;
+        }
+
+        var target = hit.gameObject;
+        if (CoinMachines.TryGetValue(target.name, out int sells) && Within(target, MachineReach)
+            && target.GetComponent<VendingMachine>() is { } machine)
+        {
+            if (machine.outOfStock)
+            {
+                machine.Refuse();
+                return;
+            }
+
+            Spend(6);
+            CollectItem(sells != 0 ? sells : MathUtil.RoundToInt(Random.Range(1f, 11f)));
+            machine.OutOfStock();
+        }
+        else if (target.name == PhoneName && Within(target, PhoneReach) && target.GetComponent<AntiHearing>() is { } phone)
+        {
+            phone.PlayAntiHearing();
+            Spend(6);
+        }
+    }
+
+    private void UseScissors()
+    {
+        var player = playerScript;
+        if (player is not null && player.jumpRope)
+        {
+            player.DeactivateJumprope();
+            if (player.playtime is { } playtime)
+            {
+                playtime.MakePlaytimeSad();
+                if (playtime.timesSad == 3 && Prefs.GetInt(PrefKeys.PlayingAsHacker) == 0)
+                {
+                    Grant(PrefKeys.AchPlaytimeScissorsSad, 3);
+                }
+            }
+
+            Spend(7);
+        }
+        else if (Aimed(FirstPrizeName, float.PositiveInfinity)?.GetComponent<FirstPrize>() is { } robot)
+        {
+            robot.crazyTime += Random.Range(10f, 20f);
+            Spend(7);
+        }
+    }
+
+    /// <summary>Uses up the selected item with its sound; the hacker never runs out.</summary>
+    private void Spend(int id)
+    {
+        if (id < itemUseClips.Count && itemUseClips[id] is { } clip)
+        {
+            Effects?.PlayOneShot(clip);
+        }
+
+        if (Prefs.GetInt(PrefKeys.PlayingAsHacker) != 1)
+        {
+            ResetItem();
+        }
+    }
+
+    private Transform? AimTransform => mainCamera?.transform ?? cameraTransform;
+
+    private RaycastHit? AimHit() =>
+        AimTransform is { } aim && ClickRay.Cast(aim, out var hit) ? hit : null;
+
+    /// <summary>The object under the reticle when it has this name and stands within reach of the player.</summary>
+    private GameObject? Aimed(string objectName, float reach) =>
+        AimHit() is { } hit && hit.gameObject.name == objectName && Within(hit.gameObject, reach) ? hit.gameObject : null;
+
+    private bool Within(GameObject target, float reach) =>
+        playerTransform is not null && Vector3.Distance(playerTransform.position, target.transform.position) <= reach;
+
+    private GameObject? Template(int index) => index < itemPrefabs.Count ? itemPrefabs[index] : null;
+
+    private void ScalePlayerSpeed(float factor)
+    {
+        if (playerScript is not null)
+        {
+            playerScript.walkSpeed *= factor;
+            playerScript.runSpeed *= factor;
+        }
+    }
+
+    /// <summary>Shows or hides the boots overlay, and moves it to <paramref name="y"/> when given.</summary>
+    private void SetBootsOverlay(bool shown, float? y)
+    {
+        if (bootsTransform is null)
+        {
+            return;
+        }
+
+        if (y is float height)
+        {
+            var p = bootsTransform.transform.localPosition;
+            bootsTransform.transform.localPosition = new Vector3(p.X, height, p.Z);
+        }
+
+        bootsTransform.gameObject.SetActive(shown);
+    }
+
     private GameObject? Character(int index) => index < characters.Count ? characters[index] : null;
 
     private AudioSource? Source(int index) => index < gcAudioSources.Count ? gcAudioSources[index] : null;
 
     private AudioClip? Clip(int index) => index < gcAudioClips.Count ? gcAudioClips[index] : null;
 
-    private void PlayOnce(int clipIndex)
+    public void PlayOnce(int clipIndex)
     {
         if (Effects is { } effects && Clip(clipIndex) is { } clip)
         {

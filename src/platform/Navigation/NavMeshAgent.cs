@@ -19,6 +19,7 @@ public sealed class NavMeshAgent : Behaviour
     private float _speed;
     private Vector3 _heading;
     private bool _hasDestination;
+    private bool _pushed;
 
     public float speed { get; set; } = 3.5f;
 
@@ -130,6 +131,31 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Shifts the agent on the ground by an outside push (a spray, a sweeper); a push into a closed cell is
+    /// refused. The agent does not walk in the physics step after a push, and plans its path again from
+    /// where the push left it.
+    /// </summary>
+    public void Move(Vector3 offset)
+    {
+        if (!float.IsFinite(offset.X) || !float.IsFinite(offset.Z))
+        {
+            Log.Warning($"NavMeshAgent on \"{name}\": cannot move by {offset}.");
+            return;
+        }
+
+        var from = transform.position;
+        var to = new Vector3(from.X + offset.X, from.Y, from.Z + offset.Z);
+        var grid = Engine.Navigation.grid;
+        if (grid is not null && (!grid.IsWalkable(to) || !grid.IsLineClear(from, to)))
+        {
+            return;
+        }
+
+        transform.position = to;
+        _pushed = true;
+    }
+
     protected override void Awake()
     {
         // Agents are moved by their path, not by forces, but triggers must still see them.
@@ -152,7 +178,19 @@ public sealed class NavMeshAgent : Behaviour
             }
         }
 
-        Move(Time.deltaTime);
+        if (_pushed)
+        {
+            _pushed = false;
+            _speed = 0f;
+            if (_hasDestination)
+            {
+                Plan();
+            }
+
+            return;
+        }
+
+        Walk(Time.deltaTime);
     }
 
     private static float FlatDistance(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
@@ -193,7 +231,7 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
-    private void Move(float dt)
+    private void Walk(float dt)
     {
         if (!hasPath || isStopped || dt <= 0f)
         {

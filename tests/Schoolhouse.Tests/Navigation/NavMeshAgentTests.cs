@@ -150,4 +150,22 @@ public class NavMeshAgentTests
 
         Assert.Equal("TriggerEnter:Agent TriggerStay:Agent TriggerExit:Agent", events.Summary());
     }
+
+    [Fact]
+    public void Pushed_agent_moves_refuses_a_wall_and_walks_on_from_where_it_was_left()
+    {
+        var f = new NavigationFixture();
+        var agent = f.Agent(new Vector3(10, 0, 17));
+        agent.SetDestination(new Vector3(30, 0, 17));
+        agent.Move(new Vector3(0, 0, -5));
+        Assert.Equal(new Vector3(10, 0, 12), agent.transform.position);
+
+        // The wall at x 19..21 stands below the top gap.
+        agent.Move(new Vector3(10, 0, 0));
+        Assert.Equal(new Vector3(10, 0, 12), agent.transform.position);
+
+        var trail = f.Walk(agent);
+        Assert.Equal(30f, trail[^1].X, 2);
+        Assert.Equal(17f, trail[^1].Z, 2);
+    }
 }

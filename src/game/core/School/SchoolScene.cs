@@ -26,6 +26,7 @@ public static class SchoolScene
         TapePlayerSetup.Build(ctx);
         TutorSetup.Build(ctx);
         NotebookSetup.Build(ctx);
+        ItemSetup.Build(ctx);
     }
 
     /// <summary>The heading (0 north, 90 east, ...) with the longest run of floor ahead of a cell.</summary>
