@@ -1,9 +1,170 @@
+using System.Numerics;
+using Schoolhouse.Game.Characters;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Core;
 
-/// <summary>A classroom or office door; the principal's office door's lock time is the escape guilt.</summary>
+/// <summary>
+/// A classroom or office door: clicked open by the player, pushed open by characters, heard by the
+/// teacher, locked by the principal and silenced by oil. The principal's office door's lock time is
+/// also the escape guilt.
+/// </summary>
 public sealed class Door : Behaviour
 {
+    public const float OpenSeconds = 3f;
+
+    public float openingDistance = 15f;
+    public Transform? player;
+    public Tovin? tovin;
+    public Collider? doorBarrier;
+    public Collider? invisibleBarrier;
+    public Collider? doorTrigger;
+    public List<MeshRenderer?> doorRenderers = new();
+    public List<AudioClip?> doorAudioClips = new();
+    public List<Material?> doorMats = new();
+    public bool doorOpen;
+    public bool doorLocked;
+    public int silentOpens;
+    public float openTime;
     public float lockTime;
+    public AudioSource? doorAudio;
+    public GameController? gameController;
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (lockTime > 0f)
+        {
+            lockTime -= dt;
+        }
+        else if (doorLocked)
+        {
+            UnlockStandardDoor();
+        }
+
+        if (openTime > 0f)
+        {
+            openTime -= dt;
+        }
+
+        if (openTime <= 0f && doorOpen)
+        {
+            CloseStandardDoor();
+            if (silentOpens <= 0)
+            {
+                PlayClip(1);
+            }
+        }
+
+        if (ClickRay.Pressed(Engine, gameController?.playerScript?.isInteracting ?? false) && Clicked())
+        {
+            if (tovin is { isActiveAndEnabled: true } && silentOpens <= 0)
+            {
+                tovin.Hear(transform.position, 1);
+            }
+
+            OpenStandardDoor();
+            if (silentOpens > 0)
+            {
+                silentOpens--;
+            }
+        }
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.gameObject.CompareTag("NPC") && !doorLocked)
+        {
+            OpenStandardDoor();
+        }
+    }
+
+    public void OpenStandardDoor()
+    {
+        if (silentOpens <= 0 && !doorOpen)
+        {
+            PlayClip(0);
+        }
+
+        SetBarriers(false);
+        doorOpen = true;
+        openTime = OpenSeconds;
+        ShowLook();
+    }
+
+    public void CloseStandardDoor()
+    {
+        SetBarriers(true);
+        doorOpen = false;
+        ShowLook();
+    }
+
+    /// <summary>Locks without closing: an open door stays open until its own timer shuts it.</summary>
+    public void LockStandardDoor(float time)
+    {
+        doorLocked = true;
+        lockTime = time;
+        ShowLook();
+    }
+
+    public void UnlockStandardDoor()
+    {
+        doorLocked = false;
+        ShowLook();
+    }
+
+    public void SilenceStandardDoor() => silentOpens = 4;
+
+    private bool Clicked()
+    {
+        if (doorLocked || player is null || doorTrigger is null || Engine.Rendering.mainCamera is not { } camera)
+        {
+            return false;
+        }
+
+        return ClickRay.Cast(camera.transform, out var hit) && hit.collider == doorTrigger
+            && Vector3.Distance(player.position, transform.position) < openingDistance;
+    }
+
+    /// <summary>
+    /// The faces follow the state: an open door looks open even while locked, and a locked door that its
+    /// timer closes shows the locked look, so the look never promises a passage the barrier denies.
+    /// </summary>
+    private void ShowLook()
+    {
+        int look = doorOpen ? 0 : doorLocked ? 2 : 1;
+        if (look >= doorMats.Count || doorMats[look] is not { } material)
+        {
+            return;
+        }
+
+        foreach (var face in doorRenderers)
+        {
+            if (face is not null)
+            {
+                face.material = material;
+            }
+        }
+    }
+
+    private void SetBarriers(bool on)
+    {
+        if (doorBarrier is not null)
+        {
+            doorBarrier.enabled = on;
+        }
+
+        if (invisibleBarrier is not null)
+        {
+            invisibleBarrier.enabled = on;
+        }
+    }
+
+    private void PlayClip(int index)
+    {
+        if (index < doorAudioClips.Count && doorAudioClips[index] is { } clip)
+        {
+            doorAudio?.PlayOneShot(clip, 1f);
+        }
+    }
 }

@@ -663,6 +663,23 @@ public sealed class GameController : Behaviour
             case 3:
                 UseDollar();
                 break;
+            case 4:
+                if (AimedTag(School.DoorSetup.SwingingDoorTag, MachineReach)?.GetComponent<SwingingDoor>() is { } swingDoor)
+                {
+                    swingDoor.LockSwingDoor(20f);
+                    Spend(id);
+                }
+
+                break;
+            case 5:
+                if (AimedTag(School.DoorSetup.DoorTag, MachineReach)?.GetComponent<Door>() is { } lockedDoor)
+                {
+                    lockedDoor.UnlockStandardDoor();
+                    lockedDoor.OpenStandardDoor();
+                    Spend(id);
+                }
+
+                break;
             case 6:
                 UseQuarter();
                 break;
@@ -680,6 +697,15 @@ public sealed class GameController : Behaviour
             case 9:
                 StartCoroutine(TeleportPlayer());
                 Spend(id);
+                break;
+            case 10:
+                if (AimedTag(School.DoorSetup.DoorTag, MachineReach)?.GetComponent<Door>() is { } oiledDoor)
+                {
+                    oiledDoor.silentOpens = 4;
+                    PlayOnce(1);
+                    Spend(id);
+                }
+
                 break;
             case 11:
                 if (playerScript is not null)
@@ -1132,6 +1158,9 @@ public sealed class GameController : Behaviour
     /// <summary>The object under the reticle when it has this name and stands within reach of the player.</summary>
     private GameObject? Aimed(string objectName, float reach) =>
         AimHit() is { } hit && hit.gameObject.name == objectName && Within(hit.gameObject, reach) ? hit.gameObject : null;
+
+    private GameObject? AimedTag(string tag, float reach) =>
+        AimHit() is { } hit && hit.gameObject.CompareTag(tag) && Within(hit.gameObject, reach) ? hit.gameObject : null;
 
     private bool Within(GameObject target, float reach) =>
         playerTransform is not null && Vector3.Distance(playerTransform.position, target.transform.position) <= reach;

@@ -24,7 +24,9 @@ public sealed class SchoolBuilder
     public const float NavigationClearance = 1f;
 
     private const float DoorThickness = 1f;
-    private const float DoorSenseDepth = 6f;
+    // Shallower than the player's reach to the panel (radius 1.5 plus half the panel), so a player
+    // pressed against a shut door still clicks its trigger from outside it.
+    private const float DoorSenseDepth = 3f;
 
     private readonly Engine _engine;
     private readonly SchoolMap _map;

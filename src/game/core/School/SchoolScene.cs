@@ -27,6 +27,9 @@ public static class SchoolScene
         TutorSetup.Build(ctx);
         NotebookSetup.Build(ctx);
         ItemSetup.Build(ctx);
+        DoorSetup.Build(ctx);
+        FixtureSetup.Build(ctx);
+        ElevatorSetup.Build(ctx);
     }
 
     /// <summary>The heading (0 north, 90 east, ...) with the longest run of floor ahead of a cell.</summary>
