@@ -20,6 +20,9 @@ public static class SchoolScene
         LampSetup.Build(ctx);
         WandererSetup.Build(ctx);
         TovinSetup.Build(ctx);
+        BullySetup.Build(ctx);
+        SweeperSetup.Build(ctx);
+        FirstPrizeSetup.Build(ctx);
         TapePlayerSetup.Build(ctx);
         TutorSetup.Build(ctx);
         NotebookSetup.Build(ctx);
