@@ -162,6 +162,17 @@ public sealed class WordListFormatTests
         Assert.Empty(log.Entries);
     }
 
+    [Theory]
+    [InlineData("abc:x:false", "abc", "x", false)]
+    [InlineData("abc", "abc", "***", true)]
+    public void AnEntryReadsFromItsLine(string line, string wrd, string rep, bool lower)
+    {
+        var entry = RepWord.fromString(line);
+
+        Assert.Equal((wrd, rep, lower), (entry!.wrd, entry.rep, entry.lower));
+        Assert.Null(RepWord.fromString(":x"));
+    }
+
     [Fact]
     public void AMissingWordListReadsAsNull() => Assert.Null(WordLists.ReadText("wordsMissing"));
 }
