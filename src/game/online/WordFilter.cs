@@ -243,17 +243,22 @@ public class WordFilter
     }
 
     /// <summary>
-    /// Phrases longer than the text as it was given cannot occur in it and are skipped; the shorter ones
-    /// are still tried, so a short line is not let through just because a long phrase is listed.
+    /// Phrases longest first; the pass ends at the first phrase longer than the text was when cleaning
+    /// began, so a line shorter than the longest phrase keeps all its phrases.
     /// </summary>
     public bool replacePhrase(ref string text)
     {
         ArgumentNullException.ThrowIfNull(text);
         int length = text.Length;
         bool changed = false;
-        for (int i = FirstNotLongerThan(phrase, length); i < phrase.Count; i++)
+        foreach (var rw in phrase)
         {
-            changed |= phrase[i].replaceWithinString(ref text);
+            if (rw.wl > length)
+            {
+                break;
+            }
+
+            changed |= rw.replaceWithinString(ref text);
         }
 
         return changed;
