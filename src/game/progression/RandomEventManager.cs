@@ -102,50 +102,49 @@ public sealed class RandomEventManager : Behaviour
 
     private void ChooseEvent()
     {
+        // Once the party and the room have run, only the fog and the test remain: the draw repeats.
+        do
+        {
+            eventNumber = forceFogEvent ? Fog : DrawEventNumber();
+        }
+        while (!RunEvent(eventNumber));
+    }
+
+    /// <summary>0 and 4 come up one time in eight each, 1, 2 and 3 one time in four.</summary>
+    internal int DrawEventNumber() => MathUtil.RoundToInt(Random.Range(0f, 4f));
+
+    /// <summary>Starts an event with its message and running time; false for one that has had its turn.</summary>
+    internal bool RunEvent(int number)
+    {
         string message;
         (float Min, float Max) duration;
-        while (true)
+        switch (number)
         {
-            eventNumber = MathUtil.RoundToInt(Random.Range(0f, 4f));
-            if (forceFogEvent)
-            {
-                eventNumber = Fog;
-            }
-
-            if (eventNumber == Fog)
-            {
+            case Fog:
                 StartCoroutine(FogEventStart());
                 message = FogMessage;
                 duration = Madness ? (20f, 40f) : (40f, 80f);
                 break;
-            }
-
-            if (eventNumber == LockdownTest)
-            {
+            case LockdownTest:
                 _lowering = StartCoroutine(TestProcedureStart());
                 message = LockdownMessage;
                 duration = (25f, 50f);
                 break;
-            }
-
-            if (eventNumber == Party && !partyHappened)
-            {
+            case Party when !partyHappened:
                 PartyEventStart();
                 message = PartyMessage;
                 duration = Madness ? (25f, 30f) : (50f, 60f);
                 break;
-            }
-
-            // Once the party and the room have run, only the fog and the test remain: the draw repeats.
-            if (eventNumber > Party && !mysteryHappened)
-            {
+            case 3 or 4 when !mysteryHappened:
                 MysteryRoomEventStart();
                 message = MysteryMessage;
                 duration = Madness ? (25f, 40f) : (50f, 80f);
                 break;
-            }
+            default:
+                return false;
         }
 
+        eventNumber = number;
         StartCoroutine(DisplayEventBox());
         if (eventText is not null)
         {
@@ -154,6 +153,7 @@ public sealed class RandomEventManager : Behaviour
 
         eventActiveTime = Random.Range(duration.Min, duration.Max);
         eventActive = true;
+        return true;
     }
 
     private void StopEvent()
