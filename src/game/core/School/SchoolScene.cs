@@ -32,6 +32,7 @@ public static class SchoolScene
         PrincipalSetup.Build(ctx);
         FixtureSetup.Build(ctx);
         ElevatorSetup.Build(ctx);
+        EventSetup.Build(ctx);
     }
 
     /// <summary>The heading (0 north, 90 east, ...) with the longest run of floor ahead of a cell.</summary>
