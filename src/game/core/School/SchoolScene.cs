@@ -30,6 +30,8 @@ public static class SchoolScene
         DoorSetup.Build(ctx);
         FixtureSetup.Build(ctx);
         ElevatorSetup.Build(ctx);
+        CraftersSetup.Build(ctx);
+        ZerothPrizeSetup.Build(ctx);
     }
 
     /// <summary>The heading (0 north, 90 east, ...) with the longest run of floor ahead of a cell.</summary>
