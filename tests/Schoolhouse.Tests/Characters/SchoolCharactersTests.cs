@@ -37,6 +37,28 @@ public sealed class SchoolCharactersTests
     }
 
     [Theory]
+    [InlineData("Day", true)]
+    [InlineData("Night", false)]
+    public void TheCraftsFigureJoinsEveryHuntAndTheSecondRobotOnlyByDay(string dayNight, bool robot)
+    {
+        var school = new SchoolHost(dayNight: dayNight);
+        var gc = school.Controller;
+        var crafters = gc.characters[CharacterSlots.CraftsFigure]!.GetComponent<Crafters>()!;
+        var zeroth = gc.characters[CharacterSlots.SecondRobot]!.GetComponent<ZerothPrize>()!;
+        Assert.All(new Behaviour[] { crafters, zeroth }, c => Assert.False(c.gameObject.activeSelf));
+        Assert.All(crafters.aacAudioClips.Append(zeroth.zpAudioClip), Assert.NotNull);
+        Assert.Same(gc.tovin!.agent, crafters.tovinNma);
+
+        gc.ActivateSpoopMode();
+        school.Host.Step(2);
+        Assert.Equal([true, robot], new[] { crafters.isActiveAndEnabled, zeroth.isActiveAndEnabled });
+        if (robot)
+        {
+            Assert.Contains(zeroth.wanderer!.hallwayLocations, s => s.position == zeroth.agent!.destination);
+        }
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void TheSweeperCarriesThePlayerAlongUnlessHeWearsBoots(bool boots)

@@ -33,6 +33,8 @@ public static class SchoolScene
         FixtureSetup.Build(ctx);
         ElevatorSetup.Build(ctx);
         EventSetup.Build(ctx);
+        CraftersSetup.Build(ctx);
+        ZerothPrizeSetup.Build(ctx);
     }
 
     /// <summary>The heading (0 north, 90 east, ...) with the longest run of floor ahead of a cell.</summary>
