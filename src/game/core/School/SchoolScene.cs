@@ -35,6 +35,7 @@ public static class SchoolScene
         EventSetup.Build(ctx);
         CraftersSetup.Build(ctx);
         ZerothPrizeSetup.Build(ctx);
+        TestHeadSetup.Build(ctx);
     }
 
     /// <summary>The heading (0 north, 90 east, ...) with the longest run of floor ahead of a cell.</summary>
