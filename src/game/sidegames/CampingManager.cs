@@ -66,6 +66,8 @@ public sealed class CampingManager : Behaviour
     public GameObject? pauseScreen;
     public bool gamePaused;
 
+    private bool _addingFire;
+
     protected override void Start()
     {
         if (!Prefs.HasKey(PrefKeys.VolumeLevel))
@@ -283,17 +285,22 @@ public sealed class CampingManager : Behaviour
         DropFirewood();
         yield return new WaitForSeconds(Length(praise) + 1f);
 
+        // The new-fire pause of rounds 7 and 14 keeps the timer stopped, whichever praise ends first.
+        if (!_addingFire)
+        {
+            started = true;
+        }
+
         // A failure during the praise has already ended the round and will start the next one itself.
         if (firesLeft <= 0 && !failedProblem && !lost)
         {
             IncreaseRound();
         }
-
-        started = true;
     }
 
     public IEnumerator AddFire(int amount)
     {
+        _addingFire = true;
         started = false;
         ResetPlayer();
         HideAllFirewood();
@@ -321,6 +328,7 @@ public sealed class CampingManager : Behaviour
         GenerateProblems();
         Freeze(false);
         started = true;
+        _addingFire = false;
     }
 
     public IEnumerator CampingComplete()
