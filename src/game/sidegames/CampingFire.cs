@@ -1,4 +1,5 @@
 using System.Globalization;
+using Schoolhouse.Game.Ads;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.SideGames;
@@ -76,6 +77,7 @@ public sealed class CampingFire : Behaviour
 
     public void CheckAnswer(int firewoodVal)
     {
+        AdMAnagerRemote.ARM?.ShowInterstitiel();
         problemAnswered = true;
         if (campingMan is null)
         {
