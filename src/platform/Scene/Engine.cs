@@ -48,6 +48,8 @@ public sealed class Engine
 
         AdNetwork = options.AdNetwork ?? new LocalAdNetwork(Log);
         VideoAdNetwork = options.VideoAdNetwork ?? new LocalVideoAdNetwork(Log);
+        Network = new NetworkService(this, options.Network ?? NetworkSettings.FromEnvironment());
+        AddSystem(Network);
     }
 
     public EngineOptions Options { get; }
@@ -87,6 +89,9 @@ public sealed class Engine
 
     /// <summary>Interstitial and rewarded video placements.</summary>
     public IVideoAdNetwork VideoAdNetwork { get; }
+
+    /// <summary>The room server client and the discussion area's HTTP GET.</summary>
+    public NetworkService Network { get; }
 
     /// <summary>Pointer lock and visibility the game asks for.</summary>
     public CursorState Cursor { get; } = new();

@@ -31,4 +31,7 @@ public sealed record EngineOptions
 
     /// <summary>Replaces the local video ad network.</summary>
     public IVideoAdNetwork? VideoAdNetwork { get; init; }
+
+    /// <summary>The room server and news addresses; absent means the defaults and environment variables.</summary>
+    public NetworkSettings? Network { get; init; }
 }

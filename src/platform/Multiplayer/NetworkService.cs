@@ -1,0 +1,607 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Microsoft.AspNetCore.SignalR.Client;
+
+namespace Schoolhouse.Platform;
+
+/// <summary>
+/// The client of the room server. Network threads only queue work; the queue is drained on the main thread
+/// before Update, so all room state and every callback stays on the engine's one thread.
+/// </summary>
+public sealed class NetworkService : IEngineSystem
+{
+    public const string HubPath = "rooms";
+
+    /// <summary>Longest answer body kept from an HTTP GET.</summary>
+    public const int MaxTextBytes = 64 * 1024;
+
+    private const long ReconnectGapMs = 1000;
+
+    private readonly Engine _engine;
+    private readonly ConcurrentQueue<Action> _inbox = new();
+    private readonly List<INetworkCallbacks> _targets = new();
+    private readonly Dictionary<int, NetworkObject> _sceneObjects = new();
+    private readonly Dictionary<int, WireSpawn> _roomObjects = new();
+    private readonly Dictionary<int, NetworkObject> _spawned = new();
+    private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
+    private readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(10), MaxResponseContentBufferSize = MaxTextBytes };
+    private HubConnection? _connection;
+    private int _generation;
+    private bool _closing;
+    private long _lastAttemptMs = long.MinValue;
+    private bool _connectDue;
+    private string _nickName = string.Empty;
+
+    public NetworkService(Engine engine, NetworkSettings settings)
+    {
+        _engine = engine;
+        Settings = settings;
+    }
+
+    public NetworkSettings Settings { get; }
+
+    public string AppVersion => Settings.AppVersion;
+
+    /// <summary>Connected to the server and greeted by it.</summary>
+    public bool IsConnected { get; private set; }
+
+    public string CloudRegion { get; private set; } = string.Empty;
+
+    public NetworkPlayer? LocalPlayer { get; private set; }
+
+    public NetworkRoom? CurrentRoom { get; private set; }
+
+    public bool InRoom => CurrentRoom is not null;
+
+    public bool IsMasterClient => CurrentRoom is { } room && LocalPlayer is { } me && room.MasterClientId == me.ActorNumber;
+
+    public NetworkPlayer? MasterClient => CurrentRoom?.GetPlayer(CurrentRoom.MasterClientId);
+
+    /// <summary>The owner of the scene's network objects; it follows a master change only after the change's callbacks.</summary>
+    public NetworkPlayer? SceneOwner { get; private set; }
+
+    /// <summary>Follow the scene that the room's master client loads.</summary>
+    public bool AutomaticallySyncScene { get; set; }
+
+    public int CountOfRooms { get; private set; }
+
+    public int CountOfPlayersOnMaster { get; private set; }
+
+    public int CountOfPlayersInRooms { get; private set; }
+
+    public int CountOfPlayers { get; private set; }
+
+    /// <summary>The local player's nickname; the server may shorten it or drop markup characters.</summary>
+    public string NickName
+    {
+        get => LocalPlayer?.NickName ?? _nickName;
+        set
+        {
+            _nickName = value ?? string.Empty;
+            if (LocalPlayer is not null)
+            {
+                LocalPlayer.NickName = _nickName;
+            }
+
+            Invoke("SetNickName", _nickName);
+        }
+    }
+
+    public void AddCallbackTarget(INetworkCallbacks target)
+    {
+        if (!_targets.Contains(target))
+        {
+            _targets.Add(target);
+        }
+    }
+
+    public void RemoveCallbackTarget(INetworkCallbacks target) => _targets.Remove(target);
+
+    /// <summary>Connects to the configured server. Attempts are at least a second apart; an early one waits for its turn.</summary>
+    public void Connect()
+    {
+        if (_connection is not null)
+        {
+            return;
+        }
+
+        _connectDue = true;
+        TryConnectNow();
+    }
+
+    public void Disconnect()
+    {
+        _connectDue = false;
+        if (_connection is { } connection)
+        {
+            _closing = true;
+            _ = connection.StopAsync();
+        }
+    }
+
+    public void JoinRandomRoom() => Invoke("JoinRandomRoom");
+
+    public void CreateRoom(string name, RoomOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Invoke("CreateRoom", name, options.IsVisible, options.IsOpen, (int)options.MaxPlayers, options.EmptyRoomTtl, options.PlayerTtl);
+    }
+
+    public void LeaveRoom()
+    {
+        Invoke("LeaveRoom");
+        LeftRoom();
+    }
+
+    /// <summary>The master client loads a scene here and for everyone in the room.</summary>
+    public void LoadLevel(string sceneName)
+    {
+        if (!IsMasterClient || CurrentRoom is null)
+        {
+            _engine.Log.Warning($"Only the room's master client loads a scene for the room (\"{sceneName}\" not loaded).");
+            return;
+        }
+
+        CurrentRoom.Scene = sceneName;
+        Invoke("LoadScene", sceneName);
+        _engine.Scenes.LoadScene(sceneName);
+    }
+
+    /// <summary>Names a template that <see cref="Instantiate"/> can create; the scene that owns it registers it.</summary>
+    public void RegisterTemplate(string name, GameObject template) => _templates[name] = template;
+
+    /// <summary>Asks the server to create a copy of the template on every client of the room, this one included.</summary>
+    public void Instantiate(string template, Vector3 position, Quaternion rotation)
+    {
+        if (!InRoom)
+        {
+            _engine.Log.Warning($"Network template \"{template}\" not created: not in a room.");
+            return;
+        }
+
+        Invoke("Spawn", template, new[] { position.X, position.Y, position.Z, rotation.X, rotation.Y, rotation.Z, rotation.W });
+    }
+
+    /// <summary>HTTP GET of a text; only http and https addresses are fetched.</summary>
+    public TextRequest GetText(string address)
+    {
+        var request = new TextRequest(address);
+        var uri = NetworkSettings.HttpUri(address);
+        if (uri is null)
+        {
+            _engine.Log.Warning($"HTTP GET refused for \"{address}\": only http and https addresses are fetched.");
+            _inbox.Enqueue(() => request.Complete(true, 0, string.Empty));
+            return request;
+        }
+
+        _ = FetchText(request, uri);
+        return request;
+    }
+
+    /// <summary>Blocks until the queue holds work or the wait runs out (tests; never the game).</summary>
+    public bool WaitForInbox(TimeSpan wait)
+    {
+        var until = DateTime.UtcNow + wait;
+        while (_inbox.IsEmpty && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(1);
+        }
+
+        return !_inbox.IsEmpty;
+    }
+
+    public void BeforeUpdate(Engine engine)
+    {
+        if (_connectDue)
+        {
+            TryConnectNow();
+        }
+
+        while (_inbox.TryDequeue(out var work))
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                _engine.Log.Error($"Network message handling failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
+
+        RealizeObjects();
+    }
+
+    public void AfterLateUpdate(Engine engine)
+    {
+    }
+
+    public void Shutdown(Engine engine)
+    {
+        Disconnect();
+        _http.Dispose();
+    }
+
+    internal void AddSceneObject(NetworkObject view) => _sceneObjects[view.sceneViewId] = view;
+
+    internal void RemoveSceneObject(NetworkObject view)
+    {
+        if (_sceneObjects.TryGetValue(view.sceneViewId, out var known) && known == view)
+        {
+            _sceneObjects.Remove(view.sceneViewId);
+        }
+    }
+
+    internal void SendCall(NetworkObject view, string method, string argument)
+    {
+        if (LocalPlayer is null || !InRoom)
+        {
+            _engine.Log.Warning($"Remote call \"{method}\" not sent: not in a room.");
+            return;
+        }
+
+        Invoke("Call", new WireCall(LocalPlayer.ActorNumber, view.ViewId, method, argument));
+    }
+
+    private void TryConnectNow()
+    {
+        long now = Environment.TickCount64;
+        if (_connection is not null || now - _lastAttemptMs < ReconnectGapMs)
+        {
+            return;
+        }
+
+        _connectDue = false;
+        _lastAttemptMs = now;
+        int generation = ++_generation;
+        var uri = NetworkSettings.HttpUri(Settings.ServerAddress);
+        if (uri is null)
+        {
+            _engine.Log.Warning($"Room server address \"{Settings.ServerAddress}\" is not an http or https address.");
+            _inbox.Enqueue(() => Closed(generation, DisconnectCause.InvalidServerAddress));
+            return;
+        }
+
+        var connection = new HubConnectionBuilder().WithUrl(new Uri(uri, HubPath)).Build();
+        _connection = connection;
+        _closing = false;
+        Listen(connection, generation);
+        connection.Closed += e =>
+        {
+            var cause = e is null ? DisconnectCause.ServerClosedConnection : DisconnectCause.ConnectionLost;
+            _inbox.Enqueue(() => Closed(generation, _closing ? DisconnectCause.ClientDisconnect : cause));
+            return Task.CompletedTask;
+        };
+        _ = Start(connection, generation);
+    }
+
+    private async Task Start(HubConnection connection, int generation)
+    {
+        try
+        {
+            await connection.StartAsync().ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or OperationCanceledException or System.Net.WebSockets.WebSocketException)
+        {
+            _inbox.Enqueue(() =>
+            {
+                _engine.Log.Warning($"Could not connect to the room server at {Settings.ServerAddress}: {e.Message}");
+                Closed(generation, DisconnectCause.ConnectFailed);
+            });
+        }
+    }
+
+    private void Listen(HubConnection c, int generation)
+    {
+        void On(Action work) => _inbox.Enqueue(() =>
+        {
+            if (generation == _generation)
+            {
+                work();
+            }
+        });
+
+        c.On<int, string>("Welcome", (actor, region) => On(() => Welcomed(actor, region)));
+        c.On<LobbyCounts>("Stats", s => On(() => Counted(s)));
+        c.On<int, string>("NickName", (actor, name) => On(() => Renamed(actor, name)));
+        c.On<int, string>("JoinRandomFailed", (code, message) => On(() => Tell(t => t.OnJoinRandomFailed(code, message ?? string.Empty))));
+        c.On<int, string>("CreateRoomFailed", (code, message) => On(() => Tell(t => t.OnCreateRoomFailed(code, message ?? string.Empty))));
+        c.On<WireRoom>("JoinedRoom", room => On(() => Joined(room)));
+        c.On<WirePlayer>("PlayerEntered", p => On(() => Entered(p)));
+        c.On<WirePlayer>("PlayerLeft", p => On(() => Left(p)));
+        c.On<int>("MasterChanged", actor => On(() => MasterChanged(actor)));
+        c.On<string>("LoadScene", scene => On(() => SceneLoadAsked(scene)));
+        c.On<WireSpawn>("Spawned", s => On(() => Spawned(s)));
+        c.On<int>("Despawned", id => On(() => Despawned(id)));
+        c.On<int, string, int, string>("Call", (id, method, sender, argument) => On(() => Called(id, method, sender, argument)));
+    }
+
+    private void Invoke(string method, params object?[] arguments)
+    {
+        if (_connection is not { State: HubConnectionState.Connected } connection)
+        {
+            return;
+        }
+
+        _ = Send(connection, method, arguments);
+    }
+
+    private async Task Send(HubConnection connection, string method, object?[] arguments)
+    {
+        try
+        {
+            await connection.SendCoreAsync(method, arguments).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or OperationCanceledException)
+        {
+            _inbox.Enqueue(() => _engine.Log.Warning($"Sending \"{method}\" to the room server failed: {e.Message}"));
+        }
+    }
+
+    private async Task FetchText(TextRequest request, Uri uri)
+    {
+        try
+        {
+            using var response = await _http.GetAsync(uri).ConfigureAwait(false);
+            string body = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+            _inbox.Enqueue(() => request.Complete(false, (int)response.StatusCode, body));
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException)
+        {
+            _inbox.Enqueue(() =>
+            {
+                _engine.Log.Warning($"HTTP GET of \"{request.url}\" failed: {e.Message}");
+                request.Complete(true, 0, string.Empty);
+            });
+        }
+    }
+
+    private void Tell(Action<INetworkCallbacks> call)
+    {
+        foreach (var target in _targets.ToArray())
+        {
+            try
+            {
+                call(target);
+            }
+            catch (Exception e)
+            {
+                // One component's failure must not keep the others from hearing the news.
+                _engine.Log.Error($"{target.GetType().Name} failed in a network callback: {e.GetType().Name}: {e.Message}");
+            }
+        }
+    }
+
+    private void Welcomed(int actor, string region)
+    {
+        IsConnected = true;
+        CloudRegion = region ?? string.Empty;
+        LocalPlayer = new NetworkPlayer(actor, _nickName, isLocal: true);
+        if (_nickName.Length > 0)
+        {
+            Invoke("SetNickName", _nickName);
+        }
+
+        Tell(t => t.OnConnectedToServer());
+    }
+
+    private void Closed(int generation, DisconnectCause cause)
+    {
+        if (generation != _generation)
+        {
+            return;
+        }
+
+        _connection = null;
+        IsConnected = false;
+        LocalPlayer = null;
+        LeftRoom();
+        Tell(t => t.OnDisconnected(cause));
+    }
+
+    private void Counted(LobbyCounts? s)
+    {
+        if (s is null)
+        {
+            return;
+        }
+
+        CountOfRooms = s.Rooms;
+        CountOfPlayersOnMaster = s.PlayersOnMaster;
+        CountOfPlayersInRooms = s.PlayersInRooms;
+        CountOfPlayers = s.Players;
+    }
+
+    private void Renamed(int actor, string? name)
+    {
+        string clean = name ?? string.Empty;
+        if (LocalPlayer is { } me && me.ActorNumber == actor)
+        {
+            me.NickName = clean;
+            _nickName = clean;
+        }
+
+        if (CurrentRoom?.GetPlayer(actor) is { } player)
+        {
+            player.NickName = clean;
+        }
+    }
+
+    private void Joined(WireRoom? wire)
+    {
+        if (wire is null || LocalPlayer is null)
+        {
+            _engine.Log.Warning("Malformed room description from the server dropped.");
+            return;
+        }
+
+        var room = new NetworkRoom(wire.Name ?? string.Empty, wire.MaxPlayers, wire.PlayerTtl, wire.EmptyRoomTtl)
+        {
+            MasterClientId = wire.Master,
+            Scene = wire.Scene ?? string.Empty,
+        };
+        foreach (var p in wire.Players ?? [])
+        {
+            room.Players[p.Actor] = p.Actor == LocalPlayer.ActorNumber ? LocalPlayer : new NetworkPlayer(p.Actor, p.NickName ?? string.Empty, false);
+        }
+
+        room.Players[LocalPlayer.ActorNumber] = LocalPlayer;
+        CurrentRoom = room;
+        SceneOwner = MasterClient;
+        _roomObjects.Clear();
+        _spawned.Clear();
+        foreach (var s in wire.Objects ?? [])
+        {
+            Spawned(s);
+        }
+
+        Tell(t => t.OnJoinedRoom());
+        if (AutomaticallySyncScene && room.Scene.Length > 0 && room.Scene != _engine.Scenes.ActiveSceneName)
+        {
+            SceneLoadAsked(room.Scene);
+        }
+    }
+
+    private void LeftRoom()
+    {
+        CurrentRoom = null;
+        SceneOwner = null;
+        _roomObjects.Clear();
+        _spawned.Clear();
+    }
+
+    private void Entered(WirePlayer? p)
+    {
+        if (p is null || CurrentRoom is not { } room)
+        {
+            return;
+        }
+
+        var player = new NetworkPlayer(p.Actor, p.NickName ?? string.Empty, false);
+        room.Players[p.Actor] = player;
+        Tell(t => t.OnPlayerEnteredRoom(player));
+    }
+
+    private void Left(WirePlayer? p)
+    {
+        if (p is null || CurrentRoom is not { } room || !room.Players.Remove(p.Actor, out var player))
+        {
+            return;
+        }
+
+        Tell(t => t.OnPlayerLeftRoom(player));
+    }
+
+    private void MasterChanged(int actor)
+    {
+        if (CurrentRoom is not { } room || room.GetPlayer(actor) is not { } master)
+        {
+            return;
+        }
+
+        room.MasterClientId = actor;
+        Tell(t => t.OnMasterClientSwitched(master));
+        SceneOwner = master;
+    }
+
+    private void SceneLoadAsked(string? scene)
+    {
+        if (CurrentRoom is not { } room || string.IsNullOrEmpty(scene))
+        {
+            return;
+        }
+
+        room.Scene = scene;
+        if (!AutomaticallySyncScene)
+        {
+            return;
+        }
+
+        if (!_engine.Scenes.Exists(scene))
+        {
+            _engine.Log.Warning($"The room's master client loaded \"{scene}\", which this client does not have.");
+            return;
+        }
+
+        _engine.Scenes.LoadScene(scene);
+    }
+
+    private void Spawned(WireSpawn? s)
+    {
+        if (s is null || s.Template is null || s.Pose is not { Length: 7 } || !s.Pose.All(float.IsFinite))
+        {
+            _engine.Log.Warning("Malformed network object from the server dropped.");
+            return;
+        }
+
+        _roomObjects[s.ViewId] = s;
+    }
+
+    private void Despawned(int viewId)
+    {
+        _roomObjects.Remove(viewId);
+        if (_spawned.Remove(viewId, out var view) && !view.IsDestroyed)
+        {
+            _engine.Destroy(view.gameObject);
+        }
+    }
+
+    // Copies wait until the room's scene is the active one, so a scene load does not sweep them away.
+    private void RealizeObjects()
+    {
+        if (CurrentRoom is not { } room || room.Scene != _engine.Scenes.ActiveSceneName || _roomObjects.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var s in _roomObjects.Values)
+        {
+            if (_spawned.TryGetValue(s.ViewId, out var live) && !live.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (!_templates.TryGetValue(s.Template, out var template) || template.IsDestroyed)
+            {
+                continue;
+            }
+
+            var pose = s.Pose;
+            var copy = _engine.Instantiate(template, new Vector3(pose[0], pose[1], pose[2]), new Quaternion(pose[3], pose[4], pose[5], pose[6]));
+            var view = copy.GetComponent<NetworkObject>() ?? copy.AddComponent<NetworkObject>();
+            view.SpawnedViewId = s.ViewId;
+            view.OwnerActor = s.Owner;
+            _spawned[s.ViewId] = view;
+        }
+    }
+
+    private void Called(int viewId, string? method, int senderActor, string? argument)
+    {
+        if (method is null || argument is null)
+        {
+            _engine.Log.Warning($"Malformed remote call for network object {viewId} dropped.");
+            return;
+        }
+
+        if (argument.Length > Settings.MaxCallArgumentLength)
+        {
+            _engine.Log.Warning($"Remote call \"{method}\" dropped: argument of {argument.Length} characters (at most {Settings.MaxCallArgumentLength}).");
+            return;
+        }
+
+        if (CurrentRoom?.GetPlayer(senderActor) is not { } sender)
+        {
+            _engine.Log.Warning($"Remote call \"{method}\" dropped: actor {senderActor} is not in the room.");
+            return;
+        }
+
+        var view = _sceneObjects.GetValueOrDefault(viewId) ?? _spawned.GetValueOrDefault(viewId);
+        if (view is null || view.IsDestroyed)
+        {
+            _engine.Log.Warning($"Remote call \"{method}\" dropped: no network object {viewId} here.");
+            return;
+        }
+
+        view.Deliver(new RemoteCall(method, argument, sender));
+    }
+}

@@ -1,0 +1,3 @@
+namespace Schoolhouse.Platform;
+
+internal sealed record WirePlayer(int Actor, string NickName);
