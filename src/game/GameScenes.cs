@@ -2,6 +2,7 @@ using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Core.GameOver;
 using Schoolhouse.Game.Core.School;
 using Schoolhouse.Game.Frontend;
+using Schoolhouse.Game.Online;
 using Schoolhouse.Game.Progression;
 using Schoolhouse.Game.SideGames;
 using Schoolhouse.Platform;
@@ -20,5 +21,7 @@ public static class GameScenes
         scenes.Register(SceneNames.Ending, EndingScene.Build);
         scenes.Register(SceneNames.EasterEggEnd, EasterEggEndScene.Build);
         scenes.Register(CampingScene.SceneName, CampingScene.Build);
+        scenes.Register(DiscussAreaLobbyScene.SceneName, DiscussAreaLobbyScene.Build);
+        scenes.Register(DiscussAreaScene.SceneName, DiscussAreaScene.Build);
     }
 }

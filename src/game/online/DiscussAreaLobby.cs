@@ -1,0 +1,154 @@
+using System.Globalization;
+using Schoolhouse.Game.Frontend;
+using Schoolhouse.Platform;
+
+namespace Schoolhouse.Game.Online;
+
+/// <summary>The lobby's user name and joining: a filtered name, then a random open room or a new one.</summary>
+public sealed class DiscussAreaLobby : Behaviour, INetworkCallbacks
+{
+    public const string JoinCaption = "Join A Discussion\nArea";
+    public const int EmptyRoomTtl = 30000;
+
+    public Text? joinButtonText;
+    public int roomSize = 10;
+    public bool isConnected;
+    public InputField? usernameInput;
+    public Button? joinButton;
+    public TWordFilter usernameFilter = new();
+    public Text? usernameText;
+    public bool hasSetUsername;
+    public string cleanUsername = string.Empty;
+    public bool hasLoadedWords;
+
+    public void SetUsername()
+    {
+        if (!isConnected || !hasLoadedWords || usernameInput is null)
+        {
+            return;
+        }
+
+        if (usernameInput.text.Length == 0)
+        {
+            usernameInput.text = RandomPlayerName();
+        }
+
+        cleanUsername = usernameFilter.cleanString(usernameInput.text);
+        Engine.Network.NickName = cleanUsername;
+        hasSetUsername = true;
+        if (usernameText is not null)
+        {
+            usernameText.text = "Username: " + cleanUsername;
+        }
+    }
+
+    public void JoinDiscussionArea()
+    {
+        if (!isConnected)
+        {
+            SetCaption("Not Connected To\nThe Server!");
+            return;
+        }
+
+        if (!hasSetUsername)
+        {
+            return;
+        }
+
+        if (joinButton is not null)
+        {
+            joinButton.interactable = false;
+        }
+
+        SetCaption("Attempting To Join\nA Discussion Area...");
+        if (string.IsNullOrWhiteSpace(cleanUsername))
+        {
+            cleanUsername = RandomPlayerName();
+            Engine.Network.NickName = cleanUsername;
+        }
+
+        Engine.Network.JoinRandomRoom();
+    }
+
+    public void OnConnectedToServer()
+    {
+        Engine.Network.AutomaticallySyncScene = true;
+        isConnected = true;
+        SetControls(true);
+        SetCaption(JoinCaption);
+    }
+
+    public void OnJoinRandomFailed(int code, string message) => CreateRoom();
+
+    public void OnCreateRoomFailed(int code, string message) => CreateRoom();
+
+    internal void SetControls(bool interactable)
+    {
+        if (joinButton is not null)
+        {
+            joinButton.interactable = interactable;
+        }
+
+        if (usernameInput is not null)
+        {
+            usernameInput.interactable = interactable;
+        }
+    }
+
+    internal static string? GetResourceFile(bool withReplacements) =>
+        WordLists.ReadText(withReplacements ? WordLists.Words : WordLists.WordsStars);
+
+    internal void FinishedLoadingWords(string wordfileText)
+    {
+        hasLoadedWords = true;
+        usernameFilter.log = Log;
+        usernameFilter.parseString(wordfileText);
+    }
+
+    protected override void OnEnable() => Engine.Network.AddCallbackTarget(this);
+
+    protected override void OnDisable() => Engine.Network.RemoveCallbackTarget(this);
+
+    protected override void Start()
+    {
+        if (!Prefs.HasKey(PrefKeys.VolumeLevel))
+        {
+            Prefs.SetFloat(PrefKeys.VolumeLevel, 1f);
+        }
+
+        Engine.Audio.listenerVolume = Prefs.GetFloat(PrefKeys.VolumeLevel);
+        isConnected = false;
+        hasSetUsername = false;
+        SetControls(false);
+        string? words = GetResourceFile(false);
+        if (words is null)
+        {
+            Log.Warning("No file found.");
+            return;
+        }
+
+        FinishedLoadingWords(words);
+    }
+
+    private void CreateRoom()
+    {
+        string name = "Server #" + Random.Range(0, 10000).ToString(CultureInfo.InvariantCulture);
+        Engine.Network.CreateRoom(name, new RoomOptions
+        {
+            IsVisible = true,
+            IsOpen = true,
+            MaxPlayers = (byte)roomSize,
+            EmptyRoomTtl = EmptyRoomTtl,
+        });
+    }
+
+    private string RandomPlayerName() => "Player #" + Random.Range(0, 99999).ToString(CultureInfo.InvariantCulture);
+
+    private void SetCaption(string caption)
+    {
+        if (joinButtonText is not null)
+        {
+            joinButtonText.text = caption;
+        }
+    }
+}

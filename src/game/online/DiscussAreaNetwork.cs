@@ -1,0 +1,59 @@
+using System.Globalization;
+using Schoolhouse.Platform;
+
+namespace Schoolhouse.Game.Online;
+
+/// <summary>The lobby's connection: connects, shows the connection state and the live statistics, reconnects after a drop.</summary>
+public sealed class DiscussAreaNetwork : Behaviour, INetworkCallbacks
+{
+    public Text? lobbyStatsText;
+    public Text? connectionText;
+    public DiscussAreaLobby? lobbyController;
+
+    public void OnConnectedToServer()
+    {
+        if (connectionText is not null)
+        {
+            connectionText.text = "<color=white>Connection Successfully Made To " + Engine.Network.CloudRegion + " Server</color>";
+        }
+    }
+
+    public void OnDisconnected(DisconnectCause cause)
+    {
+        if (lobbyController is not null)
+        {
+            lobbyController.isConnected = false;
+            lobbyController.SetControls(false);
+        }
+
+        if (lobbyStatsText is not null)
+        {
+            lobbyStatsText.text = "<color=red>Getting Lobby Stats Failed. Reason: " + cause + ". Please Check Your Internet Connection.</color>";
+        }
+
+        if (connectionText is not null)
+        {
+            connectionText.text = "<color=red>Disconnected From Skelvane. Attempting To Reconnect...</color>";
+        }
+
+        Engine.Network.Connect();
+    }
+
+    protected override void OnEnable() => Engine.Network.AddCallbackTarget(this);
+
+    protected override void OnDisable() => Engine.Network.RemoveCallbackTarget(this);
+
+    protected override void Start() => Engine.Network.Connect();
+
+    protected override void Update()
+    {
+        if (lobbyController is null || !lobbyController.isConnected || lobbyStatsText is null)
+        {
+            return;
+        }
+
+        var n = Engine.Network;
+        lobbyStatsText.text = string.Create(CultureInfo.InvariantCulture,
+            $"<color=green>Active Servers: {n.CountOfRooms}\nPlayers In Lobby: {n.CountOfPlayersOnMaster}\nPlayers In Active Servers: {n.CountOfPlayersInRooms}\nTotal Players Online: {n.CountOfPlayers}</color>");
+    }
+}
