@@ -28,7 +28,7 @@ public sealed class NetworkService : IEngineSystem
     private HubConnection? _connection;
     private int _generation;
     private bool _closing;
-    private long _lastAttemptMs = long.MinValue;
+    private long? _lastAttemptMs;
     private bool _connectDue;
     private string _nickName = string.Empty;
 
