@@ -44,7 +44,7 @@ public static class DiscussAreaLobbyScene
         lobby.usernameInput = field;
         lobby.usernameText = username;
         lobby.joinButton = join;
-        lobby.joinButtonText = join.GetComponentInChildren<Text>();
+        lobby.joinButtonText = join.GetComponentInChildren<Text>(includeInactive: true);
 
         var network = controller.AddComponent<DiscussAreaNetwork>();
         network.lobbyStatsText = stats;
