@@ -5,41 +5,34 @@ namespace Schoolhouse.Server;
 /// <summary>The clients' entry points. The sender of everything is the connection itself, never a value it sends.</summary>
 public sealed class RoomHub(RoomRegistry registry) : Hub
 {
-    public override async Task OnConnectedAsync()
+    public override Task OnConnectedAsync()
     {
-        await Send(registry.Connect(Context.ConnectionId)).ConfigureAwait(false);
-        await base.OnConnectedAsync().ConfigureAwait(false);
+        string id = Context.ConnectionId;
+        registry.Apply(r => r.Connect(id));
+        return base.OnConnectedAsync();
     }
 
-    public override async Task OnDisconnectedAsync(Exception? exception)
+    public override Task OnDisconnectedAsync(Exception? exception)
     {
-        await Send(registry.Disconnect(Context.ConnectionId)).ConfigureAwait(false);
-        await base.OnDisconnectedAsync(exception).ConfigureAwait(false);
+        string id = Context.ConnectionId;
+        registry.Apply(r => r.Disconnect(id));
+        return base.OnDisconnectedAsync(exception);
     }
 
-    public Task SetNickName(string? nickName) => Send(registry.SetNickName(Context.ConnectionId, nickName));
+    public void SetNickName(string? nickName) => Apply(r => r.SetNickName(Context.ConnectionId, nickName));
 
-    public Task JoinRandomRoom() => Send(registry.JoinRandom(Context.ConnectionId));
+    public void JoinRandomRoom() => Apply(r => r.JoinRandom(Context.ConnectionId));
 
-    public Task CreateRoom(string? name, bool visible, bool open, int maxPlayers, int emptyRoomTtl, int playerTtl) =>
-        Send(registry.Create(Context.ConnectionId, name, visible, open, maxPlayers, emptyRoomTtl, playerTtl));
+    public void CreateRoom(string? name, bool visible, bool open, int maxPlayers, int emptyRoomTtl, int playerTtl) =>
+        Apply(r => r.Create(Context.ConnectionId, name, visible, open, maxPlayers, emptyRoomTtl, playerTtl));
 
-    public Task LeaveRoom() => Send(registry.Leave(Context.ConnectionId));
+    public void LeaveRoom() => Apply(r => r.Leave(Context.ConnectionId));
 
-    public Task LoadScene(string? scene) => Send(registry.LoadScene(Context.ConnectionId, scene));
+    public void LoadScene(string? scene) => Apply(r => r.LoadScene(Context.ConnectionId, scene));
 
-    public Task Spawn(string? template, float[]? pose) => Send(registry.Spawn(Context.ConnectionId, template, pose));
+    public void Spawn(string? template, float[]? pose) => Apply(r => r.Spawn(Context.ConnectionId, template, pose));
 
-    public Task Call(CallRequest? request) => Send(registry.Call(Context.ConnectionId, request));
+    public void Call(CallRequest? request) => Apply(r => r.Call(Context.ConnectionId, request));
 
-    private async Task Send(List<Delivery> deliveries)
-    {
-        foreach (var d in deliveries)
-        {
-            if (d.Targets.Count > 0)
-            {
-                await Clients.Clients(d.Targets).SendCoreAsync(d.Method, d.Arguments).ConfigureAwait(false);
-            }
-        }
-    }
+    private void Apply(Func<RoomRegistry, List<Delivery>> operation) => registry.Apply(operation);
 }

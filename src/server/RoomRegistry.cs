@@ -1,13 +1,17 @@
 using System.Text;
+using Microsoft.AspNetCore.SignalR;
 
 namespace Schoolhouse.Server;
 
 /// <summary>
-/// Every connection and room. All state changes under one lock; each operation returns the messages to send,
-/// which the hub sends after the lock is released.
+/// Every connection and room. All state changes under one lock; each operation returns the messages it causes,
+/// which <see cref="Apply"/> queues under that same lock on each receiver's own outbox, so every client hears
+/// of changes in the order they happened and a slow client holds up only itself.
 /// </summary>
-public sealed class RoomRegistry(RoomServerSettings settings, ILogger<RoomRegistry> logger)
+public sealed class RoomRegistry(RoomServerSettings settings, ILogger<RoomRegistry> logger, IHubContext<RoomHub> hub)
 {
+    public const int OutboxCapacity = 1024;
+
     public const int MaxNickNameLength = 32;
     public const int MaxNameLength = 64;
 
@@ -16,12 +20,30 @@ public sealed class RoomRegistry(RoomServerSettings settings, ILogger<RoomRegist
     private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
     private int _nextActor = 1;
 
+    internal void Apply(Func<RoomRegistry, List<Delivery>> operation)
+    {
+        lock (_gate)
+        {
+            foreach (var d in operation(this))
+            {
+                foreach (string target in d.Targets)
+                {
+                    if (_members.TryGetValue(target, out var member) && !member.Outbox.Writer.TryWrite(d))
+                    {
+                        Warn($"Actor {member.Actor}: message \"{d.Method}\" dropped, the outbox is full.");
+                    }
+                }
+            }
+        }
+    }
+
     internal List<Delivery> Connect(string connectionId)
     {
         lock (_gate)
         {
             var member = new Member(connectionId, _nextActor++);
             _members[connectionId] = member;
+            _ = Pump(member);
             return [To(member, "Welcome", member.Actor, settings.Region), StatsToAll()];
         }
     }
@@ -35,6 +57,7 @@ public sealed class RoomRegistry(RoomServerSettings settings, ILogger<RoomRegist
                 return [];
             }
 
+            member.Outbox.Writer.TryComplete();
             var sends = LeaveRoom(member);
             sends.Add(StatsToAll());
             return sends;
@@ -313,6 +336,21 @@ public sealed class RoomRegistry(RoomServerSettings settings, ILogger<RoomRegist
         int inRooms = _members.Values.Count(m => m.Room is not null);
         var stats = new LobbyStats(_rooms.Count, _members.Count - inRooms, inRooms, _members.Count);
         return new Delivery(_members.Keys.ToList(), "Stats", [stats]);
+    }
+
+    private async Task Pump(Member member)
+    {
+        try
+        {
+            await foreach (var d in member.Outbox.Reader.ReadAllAsync().ConfigureAwait(false))
+            {
+                await hub.Clients.Client(member.ConnectionId).SendCoreAsync(d.Method, d.Arguments).ConfigureAwait(false);
+            }
+        }
+        catch (Exception e) when (e is IOException or OperationCanceledException or InvalidOperationException)
+        {
+            Warn($"Actor {member.Actor}: sending stopped ({e.GetType().Name}: {e.Message}).");
+        }
     }
 
     private void Warn(string message)

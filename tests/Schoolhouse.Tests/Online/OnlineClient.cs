@@ -12,7 +12,7 @@ internal static class OnlineClient
         var host = new HeadlessHost(new EngineOptions
         {
             Seed = seed,
-            Network = new NetworkSettings { ServerAddress = server.Address, NewsAddress = newsAddress ?? server.Address + "news" },
+            Network = new NetworkSettings { ServerAddress = server.Address, NewsAddress = newsAddress ?? server.Address + "/news" },
         });
         GameScenes.RegisterAll(host.Engine.Scenes);
         host.Engine.Scenes.Register("Empty", _ => { });
@@ -41,7 +41,9 @@ internal static class OnlineClient
             host.Engine.Network.JoinRandomRoom();
         }
 
-        Assert.True(Pump.Until(() => hosts.All(h => h.Engine.Scenes.ActiveSceneName == DiscussAreaScene.SceneName && Chat(h).hasLoadedWords), hosts));
+        Assert.True(
+            Pump.Until(() => hosts.All(h => h.Engine.Scenes.ActiveSceneName == DiscussAreaScene.SceneName && Chat(h).hasLoadedWords), hosts),
+            string.Join(" | ", hosts.Select(h => $"{h.Engine.Scenes.ActiveSceneName} in room {h.Engine.Network.InRoom}: {string.Join(" / ", h.Engine.Log.Entries.Select(e => e.Message))}")));
     }
 
     public static DiscussAreaChat Chat(HeadlessHost host) => host.Engine.Find("Environment")!.GetComponent<DiscussAreaChat>()!;
