@@ -27,6 +27,7 @@ public static class SchoolScene
         DoorSetup.Build(ctx);
         FixtureSetup.Build(ctx);
         ElevatorSetup.Build(ctx);
+        MathMachineSetup.Build(ctx);
     }
 
     /// <summary>The heading (0 north, 90 east, ...) with the longest run of floor ahead of a cell.</summary>
