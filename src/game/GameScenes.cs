@@ -6,14 +6,20 @@ using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game;
 
-/// <summary>The game's scene list, in build order: the first entry is where the game starts.</summary>
+/// <summary>
+/// The game's scene list, in build order: the first entry is where the game starts. The connection check
+/// and the splash go on to position 1, so the notice stands there; the splash, last, is reached by name.
+/// </summary>
 public static class GameScenes
 {
     public static void RegisterAll(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        scenes.Register(StartupScenes.ConnectionCheck, StartupScenes.BuildConnectionCheck);
+        scenes.Register(StartupScenes.Notice, StartupScenes.BuildNotice);
         scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
         scenes.Register(SceneNames.School, SchoolScene.Build);
         scenes.Register(SceneNames.GameOver, GameOverScene.Build);
+        scenes.Register(StartupScenes.Splash, StartupScenes.BuildSplash);
     }
 }

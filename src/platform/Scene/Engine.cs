@@ -38,8 +38,10 @@ public sealed class Engine
         Rendering = new RenderWorld();
         Ui = new UiSystem();
         Audio = new AudioSystem(this);
+        Http = new HttpSystem(Log, options.HttpTimeout);
         AddSystem(Ui);
         AddSystem(Audio);
+        AddSystem(Http);
     }
 
     public EngineOptions Options { get; }
@@ -71,6 +73,9 @@ public sealed class Engine
 
     /// <summary>Audio sources' clock, the listener volume and the clip library.</summary>
     public AudioSystem Audio { get; }
+
+    /// <summary>HTTP GET with results handed over on the main thread.</summary>
+    public HttpSystem Http { get; }
 
     /// <summary>Pointer lock and visibility the game asks for.</summary>
     public CursorState Cursor { get; } = new();
