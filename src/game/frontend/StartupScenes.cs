@@ -68,6 +68,10 @@ public static class StartupScenes
         var retry = MenuWidgets.Button(root, "Try Again", UiBuilder.Centre, new Vector2(0, -170), new Vector2(260, 64), "Try Again", 30, check.tryagain);
         retry.gameObject.SetActive(false);
         var play = MenuWidgets.Button(root, "Play", UiBuilder.Centre, new Vector2(0, -170), new Vector2(260, 64), "Play", 30, () => check.play(NextPosition));
+        // The play button carries the good news with it, so that both show together.
+        UiBuilder.Image(play.transform, "Connected Picture", UiBuilder.Centre, new Vector2(0, 260), new Vector2(128, 128), StartupArt.Signal(failed: false)).raycastTarget = false;
+        UiBuilder.Label(play.transform, "Connected Text", UiBuilder.Centre, new Vector2(0, 130), new Vector2(900, 60), "You are connected.", 32, MenuWidgets.Chalk, TextAnchor.MiddleCenter)
+            .raycastTarget = false;
         play.gameObject.SetActive(false);
 
         check.loadingtext = loading;

@@ -25,6 +25,9 @@ public static class MathMachineSetup
 
     private const float WallMargin = 4f;
     private const float KeepClear = 6f;
+
+    /// <summary>Balloons keep this far from the machine so that none hides its display.</summary>
+    private const float MachineClear = 12f;
     private static readonly Vector2 FaceSize = new(5f, 7f);
     private static readonly Vector2 BalloonSize = new(2.5f, 5f);
 
@@ -164,11 +167,7 @@ public static class MathMachineSetup
     {
         var box = room.Bounds;
         var grid = ctx.Engine.Navigation.grid;
-        var keepClear = new List<Vector3> { machine.transform.position };
-        if (machine.associatedNotebook is { } notebook)
-        {
-            keepClear.Add(notebook.transform.position);
-        }
+        var notebook = machine.associatedNotebook?.transform.position;
 
         var spots = new List<Vector3>();
         for (float x = box.min.X + WallMargin; x <= box.max.X - WallMargin; x += BalloonSpacing)
@@ -177,7 +176,7 @@ public static class MathMachineSetup
             {
                 var at = new Vector3(x, BalloonHeight, z);
                 bool open = grid is null || grid.IsWalkable(at with { Y = 0f });
-                if (open && keepClear.All(p => Flat(p, at) > KeepClear))
+                if (open && Flat(machine.transform.position, at) > MachineClear && (notebook is not { } n || Flat(n, at) > KeepClear))
                 {
                     spots.Add(at);
                 }
