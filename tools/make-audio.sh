@@ -271,6 +271,7 @@ joined elevator_close "exit: doors closing" hum.wav thump.wav
 fx elevator_shutter "exit: shutter lowering" synth 1.3 brownnoise lowpass 800 tremolo 13 90 fade q 0.05 1.3 0.3 gain 4
 
 fx zap "second robot: zap" synth 0.45 square 60 tremolo 47 100 overdrive 20 fade q 0.001 0.45 0.3 gain -4
+fx robot_hum "first robot: motor hum (loop)" synth 1.0 sawtooth 55 sawtooth 58 remix - lowpass 300 tremolo 6 20 gain -6
 fx clocker_ring "clock creature: ring" synth 1.5 sine 1900 sine 2300 remix - tremolo 18 100 fade q 0.01 1.5 0.1
 fx clocker_glitch "clock creature: glitch" synth 1.2 square 300-90 tremolo 9 100 overdrive 30 fade q 0.01 1.2 0.3 gain -6
 fx copter_wind "cloud copter: blowing (loop)" synth 2.0 pinknoise bandpass 500 400 tremolo 12 60 gain -2

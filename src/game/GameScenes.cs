@@ -2,6 +2,7 @@ using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Core.GameOver;
 using Schoolhouse.Game.Core.School;
 using Schoolhouse.Game.Frontend;
+using Schoolhouse.Game.Progression;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game;
@@ -20,6 +21,8 @@ public static class GameScenes
         scenes.Register(SceneNames.MainMenu, MainMenuScene.Build);
         scenes.Register(SceneNames.School, SchoolScene.Build);
         scenes.Register(SceneNames.GameOver, GameOverScene.Build);
+        scenes.Register(SceneNames.Ending, EndingScene.Build);
+        scenes.Register(SceneNames.EasterEggEnd, EasterEggEndScene.Build);
         scenes.Register(StartupScenes.Splash, StartupScenes.BuildSplash);
     }
 }

@@ -1,3 +1,6 @@
+using Schoolhouse.Game.Core.Level;
+using Schoolhouse.Platform;
+
 namespace Schoolhouse.Game.Core.School;
 
 /// <summary>
@@ -18,4 +21,27 @@ public static class CharacterSlots
     public const int ClockCreature = 8;
     public const int SecondRobot = 9;
     public const int CloudCopter = 10;
+
+    /// <summary>Puts a character at its index, growing the list to all its slots first.</summary>
+    public static void Place(GameController gc, int slot, GameObject character)
+    {
+        while (gc.characters.Count < Count)
+        {
+            gc.characters.Add(null);
+        }
+
+        gc.characters[slot] = character;
+    }
+
+    /// <summary>The map's start spot of the character named <paramref name="variant"/>; logged and null when missing.</summary>
+    public static MapFixture? StartOf(SchoolSceneContext ctx, string variant)
+    {
+        var start = ctx.Map.FixturesOf(FixtureKind.CharacterStart).FirstOrDefault(f => f.Variant == variant);
+        if (start is null)
+        {
+            ctx.Engine.Log.Error($"The school map has no start for the character \"{variant}\"; it starts at the map origin.");
+        }
+
+        return start;
+    }
 }

@@ -20,11 +20,16 @@ public static class SchoolScene
         LampSetup.Build(ctx);
         WandererSetup.Build(ctx);
         TovinSetup.Build(ctx);
+        BullySetup.Build(ctx);
+        PlaytimeSetup.Build(ctx);
+        SweeperSetup.Build(ctx);
+        FirstPrizeSetup.Build(ctx);
         TapePlayerSetup.Build(ctx);
         TutorSetup.Build(ctx);
         NotebookSetup.Build(ctx);
         ItemSetup.Build(ctx);
         DoorSetup.Build(ctx);
+        PrincipalSetup.Build(ctx);
         FixtureSetup.Build(ctx);
         ElevatorSetup.Build(ctx);
         MathMachineSetup.Build(ctx);

@@ -77,12 +77,7 @@ public static class TovinSetup
 
         tovin.environment = ctx.Level.Root;
         gc.tovin = tovin;
-        while (gc.characters.Count < CharacterSlots.Count)
-        {
-            gc.characters.Add(null);
-        }
-
-        gc.characters[CharacterSlots.Teacher] = go;
+        CharacterSlots.Place(gc, CharacterSlots.Teacher, go);
         ctx.PlayerCamera.tovinTransform = go.transform;
         go.SetActive(false);
     }

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Schoolhouse.Game.Characters;
+using Schoolhouse.Game.Core.Art;
+using Schoolhouse.Platform;
+
+namespace Schoolhouse.Game.Core.School;
+
+/// <summary>The first robot at its start with both of its looks, inactive until the hunt; needs the wanderer built first.</summary>
+public static class FirstPrizeSetup
+{
+    public static void Build(SchoolSceneContext ctx)
+    {
+        var start = CharacterSlots.StartOf(ctx, "FirstPrize");
+        var go = ctx.Engine.CreateObject(FirstPrize.FirstPrizeName);
+        go.tag = TovinSetup.NpcTag;
+        go.transform.position = start?.Position ?? Vector3.Zero;
+        go.transform.rotation = MathUtil.Euler(0f, start?.Yaw ?? 0f, 0f);
+
+        // Added before the agent so the speed it sets each frame is in force when the agent moves.
+        var robot = go.AddComponent<FirstPrize>();
+        robot.turnSpeed = 45f;
+        robot.normalSpeed = 12f;
+        robot.runSpeed = 30f;
+        var body = go.AddComponent<CapsuleCollider>();
+        body.isTrigger = true;
+        body.radius = 2.5f;
+        body.height = 7f;
+        body.center = new Vector3(0f, 3.5f, 0f);
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.speed = 0f;
+        agent.acceleration = 40f;
+        // It turns itself, on the spot, before it drives.
+        agent.updateRotation = false;
+        robot.agent = agent;
+
+        robot.originalSprite = Look(ctx, go.transform, updated: false);
+        robot.updatedSprite = Look(ctx, go.transform, updated: true);
+
+        var voice = go.AddComponent<AudioSource>();
+        voice.playOnAwake = false;
+        var hum = go.AddComponent<AudioSource>();
+        hum.clip = ctx.Assets.Clip("sfx/robot_hum");
+        hum.loop = true;
+        hum.volume = 0.4f;
+        robot.fpAudio.AddRange([voice, hum]);
+        robot.fpAudioClips.AddRange(
+        [
+            ctx.Assets.Clip("voice/firstprize_seen_0"), ctx.Assets.Clip("voice/firstprize_seen_1"),
+            ctx.Assets.Clip("voice/firstprize_lost_0"), ctx.Assets.Clip("voice/firstprize_lost_1"),
+            ctx.Assets.Clip("voice/firstprize_hug"),
+            ctx.Assets.Clip("voice/firstprize_wander_0"), ctx.Assets.Clip("voice/firstprize_wander_1"),
+        ]);
+
+        robot.player = ctx.Player.transform;
+        robot.wanderer = ctx.Wanderer;
+        robot.wanderTarget = ctx.Wanderer?.transform;
+        if (ctx.Wanderer is null)
+        {
+            ctx.Engine.Log.Error("The first robot was built before the wander target selector; it will not wander.");
+        }
+
+        ctx.Player.firstPrizeNma = agent;
+        ctx.Player.firstPrizeTransform = go.transform;
+        CharacterSlots.Place(ctx.Controller, CharacterSlots.FirstPrize, go);
+        go.SetActive(false);
+    }
+
+    private static GameObject Look(SchoolSceneContext ctx, Transform robot, bool updated)
+    {
+        var look = ctx.Engine.CreateObject(updated ? "UpdatedSprite" : "OriginalSprite");
+        look.transform.SetParent(robot, worldPositionStays: false);
+        var sprite = look.AddComponent<SpriteRenderer>();
+        sprite.size = new Vector2(4f, 8f);
+        var picture = CharacterArt.FirstPrize(updated);
+        sprite.sprite = picture;
+        var views = look.AddComponent<FirstPrizeSprite>();
+        views.fpSpriteRenderer = sprite;
+        views.cam = ctx.MainCamera.transform;
+        views.body = robot;
+        views.fpSprites.AddRange(Enumerable.Repeat<Texture2D?>(picture, FirstPrizeSprite.ViewCount));
+        return look;
+    }
+}

@@ -1,0 +1,108 @@
+using Schoolhouse.Platform;
+
+namespace Schoolhouse.Game.Progression;
+
+/// <summary>The ending scene's door: clicked open from close by, held open by characters, shut again after a while.</summary>
+public sealed class DoorEnding : Behaviour
+{
+    public const int OpenClip = 0;
+    public const int CloseClip = 1;
+    public const float OpenSeconds = 3f;
+
+    public float openingDistance = 15f;
+    public Transform? player;
+    public Collider? doorBarrier;
+    public Collider? doorTrigger;
+    public Collider? invisibleBarrier;
+    public List<MeshRenderer?> doorRenderers = new();
+    public List<AudioClip?> doorAudioClips = new();
+    public List<Material?> doorMats = new();
+    public bool doorOpen;
+    public float openTime;
+    public AudioSource? doorAudio;
+
+    protected override void Update()
+    {
+        if (openTime > 0f)
+        {
+            openTime -= Time.deltaTime;
+            if (openTime <= 0f && doorOpen)
+            {
+                CloseStandardDoor();
+            }
+        }
+
+        if (Input.GetMouseButtonDown(MouseButton.Left) && Time.timeScale != 0f && doorTrigger is not null && player is not null
+            && Engine.Rendering.mainCamera is { } camera
+            && ClickRay.HitsObject(camera.transform, doorTrigger.gameObject, player.position, openingDistance))
+        {
+            OpenStandardDoor();
+        }
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.gameObject.CompareTag("NPC"))
+        {
+            OpenStandardDoor();
+        }
+    }
+
+    public void OpenStandardDoor()
+    {
+        if (!doorOpen)
+        {
+            PlayClip(OpenClip);
+        }
+
+        SetBarriers(false);
+        doorOpen = true;
+        openTime = OpenSeconds;
+        ShowLook(0);
+    }
+
+    public void CloseStandardDoor()
+    {
+        PlayClip(CloseClip);
+        SetBarriers(true);
+        doorOpen = false;
+        ShowLook(1);
+    }
+
+    private void SetBarriers(bool on)
+    {
+        if (doorBarrier is not null)
+        {
+            doorBarrier.enabled = on;
+        }
+
+        if (invisibleBarrier is not null)
+        {
+            invisibleBarrier.enabled = on;
+        }
+    }
+
+    private void ShowLook(int index)
+    {
+        if (index >= doorMats.Count || doorMats[index] is not { } look)
+        {
+            return;
+        }
+
+        foreach (var door in doorRenderers)
+        {
+            if (door is not null)
+            {
+                door.material = look;
+            }
+        }
+    }
+
+    private void PlayClip(int index)
+    {
+        if (index < doorAudioClips.Count && doorAudioClips[index] is { } clip)
+        {
+            doorAudio?.PlayOneShot(clip);
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Schoolhouse.Game.Characters;
+using Schoolhouse.Game.Core.School;
+using Schoolhouse.Platform;
+using Schoolhouse.Tests.School;
+
+namespace Schoolhouse.Tests.Characters;
+
+public sealed class SchoolCharactersTests
+{
+    [Fact]
+    public void TheBullySweeperAndRobotSleepInTheirSlotsUntilTheHuntWakesThem()
+    {
+        var school = new SchoolHost();
+        var gc = school.Controller;
+        var bully = gc.characters[CharacterSlots.Bully]!.GetComponent<Bully>()!;
+        var sweeper = gc.characters[CharacterSlots.Sweeper]!.GetComponent<GottaSweep>()!;
+        var robot = gc.characters[CharacterSlots.FirstPrize]!.GetComponent<FirstPrize>()!;
+        Assert.Equal([Bully.BullyName, GottaSweep.SweeperName, FirstPrize.FirstPrizeName], new[] { bully.name, sweeper.name, robot.name });
+        Assert.All(new Behaviour[] { bully, sweeper, robot }, c => Assert.False(c.gameObject.activeSelf));
+        Assert.Same(sweeper.agent, school.Player.gottaSweepNma);
+        Assert.Same(robot.agent, school.Player.firstPrizeNma);
+        Assert.Same(robot.transform, school.Player.firstPrizeTransform);
+        Assert.All(bully.bullyAudioClips.Concat(sweeper.gsAudioClips).Concat(robot.fpAudioClips), Assert.NotNull);
+
+        gc.ActivateSpoopMode();
+        school.Host.Step();
+        Assert.InRange(bully.waitTime, 59f, 120f);
+        bully.waitTime = 0f;
+        school.Host.Step();
+        Assert.All(new Behaviour[] { bully, sweeper, robot }, c => Assert.True(c.isActiveAndEnabled));
+        Assert.True(bully.active);
+        Assert.True(Vector3.Distance(bully.transform.position, school.Player.transform.position) >= Bully.MinSpawnDistance);
+        Assert.Contains(bully.wanderer!.bullyWarps, s => s.position + new Vector3(0, Bully.SpawnHeight, 0) == bully.transform.position);
+        Assert.Contains(robot.wanderer!.hallwayLocations, s => s.position == robot.agent!.destination);
+        Assert.Equal(1, Enumerable.Count([robot.originalSprite!.activeSelf, robot.updatedSprite!.activeSelf], a => a));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSweeperCarriesThePlayerAlongUnlessHeWearsBoots(bool boots)
+    {
+        var school = new SchoolHost();
+        var player = school.Player.transform;
+        var start = player.position;
+        var heading = player.forward;
+        var sweeper = school.Controller.characters[CharacterSlots.Sweeper]!.GetComponent<GottaSweep>()!;
+        sweeper.gameObject.SetActive(true);
+        school.Controller.wearingBoots = boots;
+        school.Host.Step();
+        sweeper.agent!.Warp(start with { Y = 0f });
+        sweeper.agent.SetDestination((start + heading * 40f) with { Y = 0f });
+        school.Host.StepSeconds(0.5);
+
+        Assert.Equal(!boots, school.Player.sweeping || Vector3.Distance(player.position, start) > 5f);
+        float carried = Vector3.Dot(player.position - start, heading);
+        Assert.True(boots ? carried < 1f : carried > 5f, $"carried {carried}");
+    }
+
+    [Theory]
+    [InlineData(4f, false)]
+    [InlineData(20f, true)]
+    public void TheRobotHugsThePlayerOnlyWhenItDrivesIntoHimFasterThanFive(float speed, bool hugs)
+    {
+        var school = new SchoolHost();
+        var player = school.Player.transform;
+        var heading = player.forward;
+        var robot = school.Controller.characters[CharacterSlots.FirstPrize]!.GetComponent<FirstPrize>()!;
+        robot.normalSpeed = speed;
+        robot.runSpeed = speed;
+        robot.agent!.acceleration = 1000f;
+        robot.gameObject.SetActive(true);
+        school.Host.Step();
+        robot.agent.Warp((player.position + heading * 15f) with { Y = 0f });
+        robot.transform.rotation = MathUtil.LookRotation(-heading);
+
+        bool hugged = false;
+        float closest = float.MaxValue;
+        school.Host.RunUntil(() =>
+        {
+            closest = MathF.Min(closest, Vector3.Distance(robot.transform.position with { Y = 0f }, player.position with { Y = 0f }));
+            return hugged |= school.Player.hugging;
+        }, 64 * 5);
+
+        Assert.Equal(hugs, hugged);
+        Assert.True(closest < 4f, $"the robot came no closer than {closest}");
+    }
+}
