@@ -10,7 +10,7 @@ public sealed class MathMachinePreview : Behaviour
 {
     public const string SceneName = "School: Math Machine";
 
-    public const float Distance = 30f;
+    public const float Distance = 10f;
 
     public static void Build(Engine engine)
     {
