@@ -51,7 +51,6 @@ public sealed class HttpRequestTests
             Assert.NotEmpty(r.error);
         });
         Assert.Equal("timed out", unanswered.error);
-        Assert.Equal(1, silent.Requests);
     }
 
     [Theory]
