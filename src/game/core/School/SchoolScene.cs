@@ -36,6 +36,7 @@ public static class SchoolScene
         CraftersSetup.Build(ctx);
         ZerothPrizeSetup.Build(ctx);
         TestHeadSetup.Build(ctx);
+        MathMachineSetup.Build(ctx);
     }
 
     /// <summary>The heading (0 north, 90 east, ...) with the longest run of floor ahead of a cell.</summary>
