@@ -18,5 +18,6 @@ public static class GameScenes
         scenes.Register(SceneNames.GameOver, GameOverScene.Build);
         scenes.Register(SceneNames.Ending, EndingScene.Build);
         scenes.Register(SceneNames.EasterEggEnd, EasterEggEndScene.Build);
+        scenes.Register(Sidegames.BossFightScene.SceneName, Sidegames.BossFightScene.Build);
     }
 }
