@@ -124,6 +124,9 @@ public static class BossArena
         touch.radius = MinionRadius + 0.6f;
         var body = go.AddComponent<Rigidbody>();
         body.useGravity = false;
+
+        // The sweep stops a body just short of a wall, so no contact (and no bounce) would ever be told; minions are slow enough without it.
+        body.continuousCollision = false;
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.sprite = BossArt.Minion();
         sprite.pivot = SpritePivot.Centre;
