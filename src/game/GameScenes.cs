@@ -3,6 +3,7 @@ using Schoolhouse.Game.Core.GameOver;
 using Schoolhouse.Game.Core.School;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Game.Progression;
+using Schoolhouse.Game.SideGames;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game;
@@ -18,6 +19,7 @@ public static class GameScenes
         scenes.Register(SceneNames.GameOver, GameOverScene.Build);
         scenes.Register(SceneNames.Ending, EndingScene.Build);
         scenes.Register(SceneNames.EasterEggEnd, EasterEggEndScene.Build);
-        scenes.Register(Sidegames.BossFightScene.SceneName, Sidegames.BossFightScene.Build);
+        scenes.Register(CampingScene.SceneName, CampingScene.Build);
+        scenes.Register(BossFightScene.SceneName, BossFightScene.Build);
     }
 }

@@ -1,5 +1,5 @@
 using Schoolhouse.Game.Core;
-using Schoolhouse.Game.Sidegames;
+using Schoolhouse.Game.SideGames;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Frontend;

@@ -3,7 +3,7 @@ using Schoolhouse.Game.Core.Art;
 using Schoolhouse.Game.Progression;
 using Schoolhouse.Platform;
 
-namespace Schoolhouse.Game.Sidegames;
+namespace Schoolhouse.Game.SideGames;
 
 /// <summary>The boss's walled arena with its way points and navigation, and the three outside areas with their minions.</summary>
 public static class BossArena

@@ -3,7 +3,7 @@ using Schoolhouse.Game.Core.Ui;
 using Schoolhouse.Game.Progression;
 using Schoolhouse.Platform;
 
-namespace Schoolhouse.Game.Sidegames;
+namespace Schoolhouse.Game.SideGames;
 
 /// <summary>The boss fight's screen: both health bars, the stamina bar, the boss's dialogue, the win screen and the touch controls.</summary>
 public static class BossFightHud

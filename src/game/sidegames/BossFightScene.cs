@@ -4,7 +4,7 @@ using Schoolhouse.Game.Core.Art;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Platform;
 
-namespace Schoolhouse.Game.Sidegames;
+namespace Schoolhouse.Game.SideGames;
 
 /// <summary>Builds the boss fight: the player with his camera, the spinner boss, its shots, the arena with its outside areas, and the HUD.</summary>
 public static class BossFightScene

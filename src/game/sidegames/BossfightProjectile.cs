@@ -2,7 +2,7 @@ using System.Numerics;
 using Schoolhouse.Game.Core;
 using Schoolhouse.Platform;
 
-namespace Schoolhouse.Game.Sidegames;
+namespace Schoolhouse.Game.SideGames;
 
 /// <summary>A shot of the boss fight: the player's soda, or a top of one of three sizes from the boss or a minion.</summary>
 public sealed class BossfightProjectile : Behaviour

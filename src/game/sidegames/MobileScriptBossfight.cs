@@ -1,6 +1,6 @@
 using Schoolhouse.Platform;
 
-namespace Schoolhouse.Game.Sidegames;
+namespace Schoolhouse.Game.SideGames;
 
 /// <summary>Feeds the touch look pad into the turn axis the boss-fight player reads on touch devices.</summary>
 public sealed class MobileScriptBossfight : Behaviour

@@ -3,7 +3,7 @@ using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Platform;
 
-namespace Schoolhouse.Game.Sidegames;
+namespace Schoolhouse.Game.SideGames;
 
 /// <summary>The boss fight's player: turns left and right, walks and runs on stamina, shoots sodas, and loses at 0 health.</summary>
 public sealed class PlayerBossfight : Behaviour

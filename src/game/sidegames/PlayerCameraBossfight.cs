@@ -1,7 +1,7 @@
 using System.Numerics;
 using Schoolhouse.Platform;
 
-namespace Schoolhouse.Game.Sidegames;
+namespace Schoolhouse.Game.SideGames;
 
 /// <summary>Keeps the view on the boss-fight player each physics step, turned round while looking behind.</summary>
 public sealed class PlayerCameraBossfight : Behaviour

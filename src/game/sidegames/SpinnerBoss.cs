@@ -4,7 +4,7 @@ using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Platform;
 
-namespace Schoolhouse.Game.Sidegames;
+namespace Schoolhouse.Game.SideGames;
 
 /// <summary>
 /// The spinning boss: walks its way points, shoots tops at the player, and in three of its five phases sends

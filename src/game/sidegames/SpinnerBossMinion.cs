@@ -1,7 +1,7 @@
 using System.Numerics;
 using Schoolhouse.Platform;
 
-namespace Schoolhouse.Game.Sidegames;
+namespace Schoolhouse.Game.SideGames;
 
 /// <summary>A small top in an outside area: bounces around its box, hurts the player it touches, may shoot; its time ends the episode.</summary>
 public sealed class SpinnerBossMinion : Behaviour

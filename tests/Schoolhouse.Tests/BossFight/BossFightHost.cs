@@ -1,6 +1,6 @@
 using System.Numerics;
 using Schoolhouse.Game;
-using Schoolhouse.Game.Sidegames;
+using Schoolhouse.Game.SideGames;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Tests.BossFight;

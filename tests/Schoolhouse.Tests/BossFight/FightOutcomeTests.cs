@@ -1,6 +1,6 @@
 using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Frontend;
-using Schoolhouse.Game.Sidegames;
+using Schoolhouse.Game.SideGames;
 using Schoolhouse.Platform;
 using Xunit;
 

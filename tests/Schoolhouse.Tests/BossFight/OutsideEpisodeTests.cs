@@ -1,5 +1,5 @@
 using System.Numerics;
-using Schoolhouse.Game.Sidegames;
+using Schoolhouse.Game.SideGames;
 using Xunit;
 
 namespace Schoolhouse.Tests.BossFight;
