@@ -27,6 +27,7 @@ public static class GameScenes
         scenes.Register(SceneNames.Ending, EndingScene.Build);
         scenes.Register(SceneNames.EasterEggEnd, EasterEggEndScene.Build);
         scenes.Register(CampingScene.SceneName, CampingScene.Build);
+        scenes.Register(BossFightScene.SceneName, BossFightScene.Build);
         scenes.Register(StartupScenes.ConnectionCheck, StartupScenes.BuildConnectionCheck);
     }
 }
