@@ -145,8 +145,7 @@ public static class MathMachineSetup
             // Round the balloon itself, which fills the picture's upper half.
             collider.center = new Vector3(0f, BalloonSize.Y * 0.75f, 0f);
             collider.radius = BalloonSize.X / 2f;
-            var audio = go.AddComponent<AudioSource>();
-            audio.playOnAwake = false;
+            var audio = CharacterParts.Voice(go);
             var balloon = go.AddComponent<MathMachineBalloon>();
             balloon.value = value;
             balloon.mmbAudio = audio;
