@@ -30,6 +30,10 @@ public static class SchoolScene
         DoorSetup.Build(ctx);
         FixtureSetup.Build(ctx);
         ElevatorSetup.Build(ctx);
+        ClockerSetup.Build(ctx);
+        CloudyCopterSetup.Build(ctx);
+        EvilStudentSetup.Build(ctx);
+        PortalSetup.Build(ctx);
     }
 
     /// <summary>The heading (0 north, 90 east, ...) with the longest run of floor ahead of a cell.</summary>
