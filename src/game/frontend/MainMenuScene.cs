@@ -57,6 +57,7 @@ public static class MainMenuScene
 
         var canvas = UiBuilder.Canvas(engine, "Menu Canvas", sortingOrder: 0);
         var root = canvas.transform;
+        Ads.AdSetup.Manager(engine);
         var menuObject = engine.CreateObject("MainMenu");
         var menu = menuObject.AddComponent<MainMenu>();
         menu.menuCamAnim = camAnim;

@@ -40,6 +40,14 @@ public sealed class Engine
         Audio = new AudioSystem(this);
         AddSystem(Ui);
         AddSystem(Audio);
+        RemoteSettings = options.RemoteSettings ?? new LocalRemoteSettings(options.RemoteSettingsFile, Log);
+        if (RemoteSettings is IEngineSystem remoteSystem)
+        {
+            AddSystem(remoteSystem);
+        }
+
+        AdNetwork = options.AdNetwork ?? new LocalAdNetwork(Log);
+        VideoAdNetwork = options.VideoAdNetwork ?? new LocalVideoAdNetwork(Log);
     }
 
     public EngineOptions Options { get; }
@@ -71,6 +79,14 @@ public sealed class Engine
 
     /// <summary>Audio sources' clock, the listener volume and the clip library.</summary>
     public AudioSystem Audio { get; }
+
+    public IRemoteSettings RemoteSettings { get; }
+
+    /// <summary>Banners, interstitials and rewarded ads.</summary>
+    public IAdNetwork AdNetwork { get; }
+
+    /// <summary>Interstitial and rewarded video placements.</summary>
+    public IVideoAdNetwork VideoAdNetwork { get; }
 
     /// <summary>Pointer lock and visibility the game asks for.</summary>
     public CursorState Cursor { get; } = new();

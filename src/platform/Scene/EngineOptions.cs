@@ -19,4 +19,16 @@ public sealed record EngineOptions
 
     /// <summary>Folder holding the game's assets.</summary>
     public string AssetRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>Replaces the local remote-settings service.</summary>
+    public IRemoteSettings? RemoteSettings { get; init; }
+
+    /// <summary>The JSON file the local remote-settings service reads; absent means every key takes its default.</summary>
+    public string? RemoteSettingsFile { get; init; } = Path.Combine(AppContext.BaseDirectory, "remote-settings.json");
+
+    /// <summary>Replaces the local display ad network.</summary>
+    public IAdNetwork? AdNetwork { get; init; }
+
+    /// <summary>Replaces the local video ad network.</summary>
+    public IVideoAdNetwork? VideoAdNetwork { get; init; }
 }

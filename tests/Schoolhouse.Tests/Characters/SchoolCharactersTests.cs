@@ -37,6 +37,34 @@ public sealed class SchoolCharactersTests
     }
 
     [Theory]
+    [InlineData("Day", true, false)]
+    [InlineData("Night", false, true)]
+    public void TheCraftsFigureJoinsEveryHuntTheSecondRobotByDayAndTheTestFigureAtNight(string dayNight, bool robot, bool testFigure)
+    {
+        var school = new SchoolHost(dayNight: dayNight);
+        var gc = school.Controller;
+        var crafters = gc.characters[CharacterSlots.CraftsFigure]!.GetComponent<Crafters>()!;
+        var head = gc.characters[CharacterSlots.TestFigure]!.GetComponent<TestHead>()!;
+        var zeroth = gc.characters[CharacterSlots.SecondRobot]!.GetComponent<ZerothPrize>()!;
+        Assert.All(new Behaviour[] { crafters, head, zeroth }, c => Assert.False(c.gameObject.activeSelf));
+        Assert.All(crafters.aacAudioClips.Concat(head.testHeadClips).Append(zeroth.zpAudioClip), Assert.NotNull);
+        Assert.Same(gc.tovin!.agent, crafters.tovinNma);
+
+        gc.ActivateSpoopMode();
+        school.Host.Step(2);
+        Assert.Equal([true, testFigure, robot], new[] { crafters.isActiveAndEnabled, head.isActiveAndEnabled, zeroth.isActiveAndEnabled });
+        if (robot)
+        {
+            Assert.Contains(zeroth.wanderer!.hallwayLocations, s => s.position == zeroth.agent!.destination);
+        }
+
+        if (testFigure)
+        {
+            Assert.Equal(school.Player.transform.position, head.agent!.destination);
+        }
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void TheSweeperCarriesThePlayerAlongUnlessHeWearsBoots(bool boots)

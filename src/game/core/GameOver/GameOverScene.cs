@@ -21,6 +21,7 @@ public static class GameOverScene
         var back = UiBuilder.Fill(root, "Background").gameObject.AddComponent<Image>();
         back.color = Color.black;
 
+        Ads.AdSetup.Caller(engine);
         var controllerObject = engine.CreateObject("Gameover");
         var gameover = controllerObject.AddComponent<Gameover>();
         for (int i = 0; i < ScareArt.Count; i++)

@@ -21,6 +21,7 @@ public static class SchoolScene
         WandererSetup.Build(ctx);
         TovinSetup.Build(ctx);
         BullySetup.Build(ctx);
+        PlaytimeSetup.Build(ctx);
         SweeperSetup.Build(ctx);
         FirstPrizeSetup.Build(ctx);
         TapePlayerSetup.Build(ctx);
@@ -28,8 +29,13 @@ public static class SchoolScene
         NotebookSetup.Build(ctx);
         ItemSetup.Build(ctx);
         DoorSetup.Build(ctx);
+        PrincipalSetup.Build(ctx);
         FixtureSetup.Build(ctx);
         ElevatorSetup.Build(ctx);
+        EventSetup.Build(ctx);
+        CraftersSetup.Build(ctx);
+        ZerothPrizeSetup.Build(ctx);
+        TestHeadSetup.Build(ctx);
         ClockerSetup.Build(ctx);
         CloudyCopterSetup.Build(ctx);
         EvilStudentSetup.Build(ctx);

@@ -1,0 +1,300 @@
+using System.Numerics;
+using Schoolhouse.Game.Core;
+using Schoolhouse.Platform;
+
+namespace Schoolhouse.Game.Characters;
+
+/// <summary>
+/// Walks the school and punishes rule breaks: half a second of seeing a guilty player makes him chase
+/// at full pace, and a catch means detention in his office, longer each time, which the teacher hears.
+/// He also sends off the bully when the bully has just harassed the player.
+/// </summary>
+public sealed class Principal : Behaviour
+{
+    public const string PrincipalName = "Principal Of The Thing";
+
+    public const string OfficeName = "OfficeCollider";
+
+    /// <summary>His transform stands on the floor; sight starts at his chest so the ray never starts in the floor.</summary>
+    public const float EyeHeight = 4f;
+
+    public const float WalkSpeed = 16f;
+
+    public const float ChaseSpeed = 25f;
+
+    public const float NoticeSeconds = 0.5f;
+
+    public const float BullyRange = 60f;
+
+    public const float DetentionPriority = 5f;
+
+    public const int MaxDetentions = 4;
+
+    public const int QueueSize = 100;
+
+    public bool seesRuleBreak;
+    public Transform? playerTransform;
+    public Transform? bullyTransform;
+    public bool bullySeen;
+    public Player? player;
+    public Bully? bully;
+    public Tovin? tovin;
+    public Transform? wanderTarget;
+    public AILocSelect? wanderer;
+    public Door? officeDoor;
+    public float coolDown;
+    public float timeSeenRuleBreak;
+    public bool angry;
+    public bool inOffice;
+    public int detentions;
+    public int[] lockTimes = [15, 20, 25, 30, 45];
+    public List<AudioClip?> pottAudioClips = new();
+    public List<AudioSource?> pottAudio = new();
+    public Vector3 officeLocPlayer;
+    public Vector3 officeLocPott;
+    public int audioInQueue;
+    public Text? detentionText;
+    public AudioClip?[] audioQueue = new AudioClip?[QueueSize];
+    public NavMeshAgent? agent;
+
+    protected override void Start()
+    {
+        if (agent is null || player is null || playerTransform is null || wanderer is null || wanderTarget is null)
+        {
+            Log.Warning($"Principal on \"{name}\" is missing his agent, the player or the wanderer; he will not patrol.");
+        }
+
+        if (lockTimes.Length <= MaxDetentions)
+        {
+            Log.Warning($"Principal has {lockTimes.Length} detention lengths, not {MaxDetentions + 1}; missing ones last 0 seconds.");
+        }
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (Source(0) is { isPlaying: false } && audioInQueue > 0)
+        {
+            PlayQueue();
+        }
+
+        if (detentionText is not null)
+        {
+            float left = officeDoor?.lockTime ?? 0f;
+            detentionText.text = left > 0f ? $"Detention For You! \n{(int)MathF.Ceiling(left)} Seconds Remain." : string.Empty;
+        }
+
+        if (seesRuleBreak)
+        {
+            timeSeenRuleBreak += dt;
+            if (timeSeenRuleBreak >= NoticeSeconds && !angry)
+            {
+                seesRuleBreak = false;
+                angry = true;
+                timeSeenRuleBreak = 0f;
+                TargetPlayer();
+                CorrectPlayer();
+            }
+        }
+        else
+        {
+            timeSeenRuleBreak = 0f;
+        }
+
+        if (coolDown > 0f)
+        {
+            coolDown -= dt;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (angry)
+        {
+            TargetPlayer();
+            return;
+        }
+
+        if (!inOffice && player is { guilt: > 0f } && playerTransform is not null &&
+            Sight.CanSee(Physics, transform.position, EyeHeight, playerTransform.position))
+        {
+            seesRuleBreak = true;
+        }
+        else
+        {
+            seesRuleBreak = false;
+            if (agent is not null && agent.velocity.Length() <= 1f && coolDown <= 0f)
+            {
+                Wander();
+            }
+        }
+
+        if (bully is { active: true, guilt: > 0f } && !inOffice &&
+            Vector3.Distance(transform.position, bully.transform.position) <= BullyRange)
+        {
+            TargetBully();
+        }
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.gameObject.name == OfficeName)
+        {
+            inOffice = true;
+        }
+
+        if (other.gameObject.CompareTag(Sight.PlayerTag) && angry && !inOffice)
+        {
+            GiveDetention();
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        string otherName = other.gameObject.name;
+        if (otherName == OfficeName)
+        {
+            inOffice = false;
+        }
+        else if (otherName == Bully.BullyName)
+        {
+            bullySeen = false;
+        }
+    }
+
+    private void QueueAudio(AudioClip? clip)
+    {
+        if (audioInQueue >= audioQueue.Length)
+        {
+            Log.Warning($"Principal's line queue is full ({audioQueue.Length}); a line is dropped.");
+            return;
+        }
+
+        audioQueue[audioInQueue] = clip;
+        audioInQueue++;
+    }
+
+    private void PlayQueue()
+    {
+        Source(0)?.PlayOneShot(audioQueue[0]);
+        UnqueueAudio();
+    }
+
+    private void UnqueueAudio()
+    {
+        if (audioInQueue <= 0)
+        {
+            return;
+        }
+
+        Array.Copy(audioQueue, 1, audioQueue, 0, audioInQueue - 1);
+        audioInQueue--;
+        audioQueue[audioInQueue] = null;
+    }
+
+    private void ClearAudioQueue() => audioInQueue = 0;
+
+    private void Wander()
+    {
+        wanderer?.GetNewTarget();
+        if (agent is not null)
+        {
+            if (wanderTarget is not null)
+            {
+                agent.SetDestination(wanderTarget.position);
+            }
+
+            agent.speed = WalkSpeed;
+        }
+
+        coolDown = 1f;
+        if (Random.Range(0f, 10f) <= 1f)
+        {
+            Source(1)?.PlayOneShot(Clip(14));
+        }
+    }
+
+    private void TargetPlayer()
+    {
+        if (agent is not null)
+        {
+            if (playerTransform is not null)
+            {
+                agent.SetDestination(playerTransform.position);
+            }
+
+            agent.speed = ChaseSpeed;
+        }
+
+        coolDown = 1f;
+    }
+
+    private void TargetBully()
+    {
+        if (bullySeen || bully is null)
+        {
+            return;
+        }
+
+        agent?.SetDestination((bullyTransform ?? bully.transform).position);
+        QueueAudio(Clip(13));
+        bullySeen = true;
+    }
+
+    private void CorrectPlayer()
+    {
+        ClearAudioQueue();
+        int line = player?.guiltType switch
+        {
+            "Faculty" => 9,
+            "Running" => 10,
+            "Drink" => 11,
+            "Escape" => 12,
+            _ => -1,
+        };
+        if (line >= 0)
+        {
+            QueueAudio(Clip(line));
+        }
+    }
+
+    private void GiveDetention()
+    {
+        inOffice = true;
+        if (agent is not null)
+        {
+            agent.Warp(officeLocPott);
+            agent.speed = 0f;
+        }
+        else
+        {
+            transform.position = officeLocPott;
+        }
+
+        if (player?.playerRb is { } body)
+        {
+            body.position = officeLocPlayer;
+        }
+        else if (playerTransform is not null)
+        {
+            playerTransform.position = officeLocPlayer;
+        }
+
+        QueueAudio(Clip(detentions));
+        QueueAudio(Clip(5));
+        QueueAudio(Clip(MathUtil.RoundToInt(Random.Range(6f, 8f))));
+        officeDoor?.LockStandardDoor(detentions < lockTimes.Length ? lockTimes[detentions] : 0f);
+        if (tovin is { isActiveAndEnabled: true })
+        {
+            tovin.Hear(transform.position, DetentionPriority);
+        }
+
+        coolDown = 5f;
+        angry = false;
+        detentions = Math.Min(detentions + 1, MaxDetentions);
+    }
+
+    private AudioClip? Clip(int index) => index >= 0 && index < pottAudioClips.Count ? pottAudioClips[index] : null;
+
+    private AudioSource? Source(int index) => index < pottAudio.Count ? pottAudio[index] : null;
+}

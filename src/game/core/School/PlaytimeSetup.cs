@@ -1,0 +1,129 @@
+using System.Numerics;
+using Schoolhouse.Game.Characters;
+using Schoolhouse.Game.Core.Art;
+using Schoolhouse.Game.Core.Ui;
+using Schoolhouse.Platform;
+
+namespace Schoolhouse.Game.Core.School;
+
+/// <summary>
+/// Playtime at her start, inactive until the hunt, and the jump-rope game on the HUD's jump-rope screen.
+/// Needs the wanderer and the HUD built first.
+/// </summary>
+public static class PlaytimeSetup
+{
+    public const int IdleFrame = 0;
+    public const int OverheadFrame = 1;
+    public const int FeetFrame = 2;
+    public const int SadFrame = 3;
+
+    public static readonly string[] Lines =
+    [
+        "jump_0", "jump_1", "jump_2", "jump_3", "jump_4", "wander", "win", "fail", "start", "spotted", "sad",
+    ];
+
+    public static void Build(SchoolSceneContext ctx)
+    {
+        var start = CharacterSlots.StartOf(ctx, "Playtime");
+        var go = ctx.Engine.CreateObject(Playtime.PlaytimeName);
+        go.tag = TovinSetup.NpcTag;
+        go.transform.position = start?.Position ?? Vector3.Zero;
+        go.transform.rotation = MathUtil.Euler(0f, start?.Yaw ?? 0f, 0f);
+
+        var playtime = go.AddComponent<Playtime>();
+        var body = go.AddComponent<CapsuleCollider>();
+        body.isTrigger = true;
+        body.radius = 1.5f;
+        body.height = 7f;
+        body.center = new Vector3(0f, 3.5f, 0f);
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.speed = Playtime.WalkSpeed;
+        agent.acceleration = 60f;
+        agent.angularSpeed = 720f;
+        playtime.agent = agent;
+
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.size = new Vector2(3.5f, 7f);
+        var animator = go.AddComponent<Animator>();
+        animator.target = sprite;
+        BuildLooks(animator);
+        playtime.playtimeAnimator = animator;
+
+        var voice = go.AddComponent<AudioSource>();
+        voice.playOnAwake = false;
+        playtime.playtimeAudio = voice;
+        playtime.playtimeAudioClips.AddRange(Lines.Select(line => ctx.Assets.Clip($"voice/playtime_{line}")));
+
+        playtime.player = ctx.Player;
+        playtime.playerTransform = ctx.Player.transform;
+        playtime.wanderer = ctx.Wanderer;
+        playtime.wanderTarget = ctx.Wanderer?.transform;
+        if (ctx.Wanderer is null)
+        {
+            ctx.Engine.Log.Error("Playtime was built before the wander target selector; she will not walk.");
+        }
+
+        ctx.Player.playtime = playtime;
+        BuildJumprope(ctx, playtime);
+        CharacterSlots.Place(ctx.Controller, CharacterSlots.Playtime, go);
+        go.SetActive(false);
+    }
+
+    /// <summary>Skipping while happy; the sad face while the animator's sad flag is set.</summary>
+    private static void BuildLooks(Animator animator)
+    {
+        var skip = animator.AddState("PlaytimeSkip");
+        skip.frameRate = 3f;
+        skip.frames.AddRange([CharacterArt.Playtime(IdleFrame), CharacterArt.Playtime(OverheadFrame), CharacterArt.Playtime(FeetFrame)]);
+        var sad = animator.AddState("PlaytimeSad");
+        sad.frames.Add(CharacterArt.Playtime(SadFrame));
+        animator.defaultState = skip.name;
+        animator.AddTransition(new AnimatorTransition(skip.name, sad.name) { boolName = Playtime.DissapointedBool, boolValue = true });
+        animator.AddTransition(new AnimatorTransition(sad.name, skip.name) { boolName = Playtime.DissapointedBool, boolValue = false });
+    }
+
+    /// <summary>The rope (her swing drawn one second long, so it reaches the feet as it is judged) and the count.</summary>
+    private static void BuildJumprope(SchoolSceneContext ctx, Playtime playtime)
+    {
+        var screen = ctx.Player.jumpropeScreen;
+        if (screen is null)
+        {
+            ctx.Engine.Log.Error("The HUD has no jump-rope screen; Playtime's game cannot be shown or won.");
+            return;
+        }
+
+        var ropeRect = UiBuilder.Rect(screen.transform, "Rope", UiBuilder.Centre, new Vector2(0, -20), new Vector2(240, 480));
+        var image = ropeRect.gameObject.AddComponent<RawImage>();
+        image.raycastTarget = false;
+        var rope = ropeRect.gameObject.AddComponent<Animator>();
+        var idle = rope.AddState(Jumprope.IdleState);
+        idle.frames.Add(CharacterArt.Playtime(IdleFrame));
+        var swing = rope.AddState(Jumprope.SwingState);
+        swing.frames.AddRange([CharacterArt.Playtime(OverheadFrame), CharacterArt.Playtime(IdleFrame), CharacterArt.Playtime(FeetFrame)]);
+        swing.frameRate = swing.frames.Count / Jumprope.SwingSeconds;
+        swing.loop = false;
+        rope.defaultState = Jumprope.IdleState;
+        image.texture = idle.frames[0];
+        var mirror = ropeRect.gameObject.AddComponent<AnimatorImage>();
+        mirror.animator = rope;
+        mirror.image = image;
+
+        var count = UiBuilder.Rect(screen.transform, "Jumps", UiBuilder.BottomCentre, new Vector2(0, 150), new Vector2(400, 60));
+        UiBuilder.Label(count.transform, "JumpsLabel", UiBuilder.TopCentre, Vector2.Zero, new Vector2(400, 28), "Jumps in a row", 22, Color.white, TextAnchor.MiddleCenter);
+        var bar = UiBuilder.Rect(count.transform, "JumpsBar", UiBuilder.BottomCentre, Vector2.Zero, new Vector2(400, 28)).gameObject.AddComponent<Slider>();
+        bar.minValue = 0f;
+        bar.maxValue = Jumprope.JumpsToWin;
+        bar.wholeNumbers = true;
+        bar.value = 0f;
+        bar.interactable = false;
+        bar.fillColor = new Color(0.94f, 0.44f, 0.65f);
+        bar.backgroundColor = new Color(0.15f, 0.15f, 0.15f, 0.8f);
+
+        var game = screen.AddComponent<Jumprope>();
+        game.jumpsBar = bar;
+        game.jumpropeAnimator = rope;
+        game.playerCam = ctx.PlayerCamera;
+        game.player = ctx.Player;
+        game.playtime = playtime;
+    }
+}
