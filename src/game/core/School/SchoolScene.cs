@@ -40,6 +40,7 @@ public static class SchoolScene
         CloudyCopterSetup.Build(ctx);
         EvilStudentSetup.Build(ctx);
         PortalSetup.Build(ctx);
+        BalloonSetup.Build(ctx);
     }
 
     /// <summary>The heading (0 north, 90 east, ...) with the longest run of floor ahead of a cell.</summary>
