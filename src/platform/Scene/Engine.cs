@@ -38,6 +38,7 @@ public sealed class Engine
         Rendering = new RenderWorld();
         Ui = new UiSystem();
         Audio = new AudioSystem(this);
+        Http = new HttpSystem(Log, options.HttpTimeout);
         AddSystem(Ui);
         AddSystem(Audio);
         RemoteSettings = options.RemoteSettings ?? new LocalRemoteSettings(options.RemoteSettingsFile, Log);
@@ -48,6 +49,7 @@ public sealed class Engine
 
         AdNetwork = options.AdNetwork ?? new LocalAdNetwork(Log);
         VideoAdNetwork = options.VideoAdNetwork ?? new LocalVideoAdNetwork(Log);
+        AddSystem(Http);
     }
 
     public EngineOptions Options { get; }
@@ -80,6 +82,7 @@ public sealed class Engine
     /// <summary>Audio sources' clock, the listener volume and the clip library.</summary>
     public AudioSystem Audio { get; }
 
+    /// <summary>Typed values by key, delivered once the service completes.</summary>
     public IRemoteSettings RemoteSettings { get; }
 
     /// <summary>Banners, interstitials and rewarded ads.</summary>
@@ -87,6 +90,9 @@ public sealed class Engine
 
     /// <summary>Interstitial and rewarded video placements.</summary>
     public IVideoAdNetwork VideoAdNetwork { get; }
+
+    /// <summary>HTTP GET with results handed over on the main thread.</summary>
+    public HttpSystem Http { get; }
 
     /// <summary>Pointer lock and visibility the game asks for.</summary>
     public CursorState Cursor { get; } = new();

@@ -36,6 +36,7 @@ public static class SchoolScene
         CraftersSetup.Build(ctx);
         ZerothPrizeSetup.Build(ctx);
         TestHeadSetup.Build(ctx);
+        MathMachineSetup.Build(ctx);
         ClockerSetup.Build(ctx);
         CloudyCopterSetup.Build(ctx);
         EvilStudentSetup.Build(ctx);
