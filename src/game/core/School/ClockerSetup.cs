@@ -15,18 +15,10 @@ public static class ClockerSetup
 
     public static void Build(SchoolSceneContext ctx)
     {
-        var start = CharacterSlots.StartOf(ctx, "Clocker");
-        var go = ctx.Engine.CreateObject(Clocker.ClockerName);
-        go.tag = TovinSetup.NpcTag;
-        go.transform.position = start?.Position ?? Vector3.Zero;
-        go.transform.rotation = MathUtil.Euler(0f, start?.Yaw ?? 0f, 0f);
+        var go = CharacterParts.Spawn(ctx, Clocker.ClockerName, "Clocker");
 
         var clocker = go.AddComponent<Clocker>();
-        var body = go.AddComponent<CapsuleCollider>();
-        body.isTrigger = true;
-        body.radius = 2f;
-        body.height = 6f;
-        body.center = new Vector3(0f, 3f, 0f);
+        var body = CharacterParts.TriggerBody(go, 2f, 6f);
         var agent = go.AddComponent<NavMeshAgent>();
         agent.acceleration = 60f;
         agent.angularSpeed = 720f;
@@ -40,8 +32,7 @@ public static class ClockerSetup
         BuildStates(animator);
         clocker.clockerAnim = animator;
 
-        var audio = go.AddComponent<AudioSource>();
-        audio.playOnAwake = false;
+        var audio = CharacterParts.Voice(go);
         clocker.clockerAudio = audio;
         clocker.clockerAudioClips.AddRange([ctx.Assets.Clip("sfx/clocker_ring"), ctx.Assets.Clip("sfx/clocker_glitch")]);
         clocker.player = ctx.Player;

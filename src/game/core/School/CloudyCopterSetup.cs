@@ -13,18 +13,10 @@ public static class CloudyCopterSetup
 
     public static void Build(SchoolSceneContext ctx)
     {
-        var start = CharacterSlots.StartOf(ctx, "CloudyCopter");
-        var go = ctx.Engine.CreateObject(CloudyCopter.CopterName);
-        go.tag = TovinSetup.NpcTag;
-        go.transform.position = start?.Position ?? Vector3.Zero;
-        go.transform.rotation = MathUtil.Euler(0f, start?.Yaw ?? 0f, 0f);
+        var go = CharacterParts.Spawn(ctx, CloudyCopter.CopterName, "CloudyCopter");
 
         var copter = go.AddComponent<CloudyCopter>();
-        var body = go.AddComponent<CapsuleCollider>();
-        body.isTrigger = true;
-        body.radius = 2.5f;
-        body.height = 8f;
-        body.center = new Vector3(0f, 4f, 0f);
+        var body = CharacterParts.TriggerBody(go, 2.5f, 8f);
         var agent = go.AddComponent<NavMeshAgent>();
         agent.acceleration = 60f;
         agent.angularSpeed = 360f;
@@ -34,8 +26,7 @@ public static class CloudyCopterSetup
         sprite.sprite = CharacterArt.CloudyCopter();
         sprite.size = new Vector2(5f, 10f);
 
-        var audio = go.AddComponent<AudioSource>();
-        audio.playOnAwake = false;
+        var audio = CharacterParts.Voice(go);
         audio.loop = true;
         audio.clip = ctx.Assets.Clip("sfx/copter_wind");
         copter.cloudyAudio = audio;

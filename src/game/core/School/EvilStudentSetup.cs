@@ -34,11 +34,7 @@ public static class EvilStudentSetup
         go.tag = TovinSetup.NpcTag;
         go.transform.position = at;
         var student = go.AddComponent<EvilStudent>();
-        var body = go.AddComponent<CapsuleCollider>();
-        body.isTrigger = true;
-        body.radius = 1.5f;
-        body.height = 7f;
-        body.center = new Vector3(0f, 3.5f, 0f);
+        var body = CharacterParts.TriggerBody(go, 1.5f, 7f);
         var agent = go.AddComponent<NavMeshAgent>();
         agent.acceleration = 40f;
         agent.angularSpeed = 720f;

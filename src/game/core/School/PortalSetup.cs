@@ -67,8 +67,7 @@ public static class PortalSetup
         sprite.pivot = SpritePivot.Centre;
         look.SetActive(false);
 
-        var audio = go.AddComponent<AudioSource>();
-        audio.playOnAwake = false;
+        var audio = CharacterParts.Voice(go);
         var portal = go.AddComponent<Portal>();
         portal.portalAudio = audio;
         portal.portalObj = look;
