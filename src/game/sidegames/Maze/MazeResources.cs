@@ -71,8 +71,8 @@ public static class MazeResources
         var signSprite = MazeArt.PlaceholderSign();
         engine.Resources.Register(Gristwold_Helper.FlagSpritePath, flagSprite);
         engine.Resources.Register(Gristwold_Helper.SignSpritePath, signSprite);
-        Keep(engine, Gristwold_Helper.FlagPath, Marker(engine, "Flag", flagSprite, new Vector2(3f, 3f)));
-        Keep(engine, Gristwold_Helper.SignPath, Marker(engine, "Sign", signSprite, new Vector2(3f, 3f)));
+        Keep(engine, Gristwold_Helper.FlagPath, Marker(engine, "Flag", flagSprite, new Vector2(6f, 6f)));
+        Keep(engine, Gristwold_Helper.SignPath, Marker(engine, "Sign", signSprite, new Vector2(6f, 6f)));
     }
 
     private static Material Sample(Engine engine, string name, bool newSamples, Texture2D texture, Color tint)
