@@ -38,6 +38,7 @@ public sealed class Engine
         Rendering = new RenderWorld();
         Ui = new UiSystem();
         Audio = new AudioSystem(this);
+        Resources = new ResourceStore(Log);
         Http = new HttpSystem(Log, options.HttpTimeout);
         AddSystem(Ui);
         AddSystem(Audio);
@@ -81,6 +82,9 @@ public sealed class Engine
 
     /// <summary>Audio sources' clock, the listener volume and the clip library.</summary>
     public AudioSystem Audio { get; }
+
+    /// <summary>Templates, materials, sprites and texts by path, registered by game code.</summary>
+    public ResourceStore Resources { get; }
 
     /// <summary>Typed values by key, delivered once the service completes.</summary>
     public IRemoteSettings RemoteSettings { get; }
