@@ -12,6 +12,9 @@ public static class DevScenes
     {
         scenes.Register(Showcase, ShowcaseScene.Build);
         scenes.Register(MathPanelPreview.SceneName, MathPanelPreview.Build);
+        scenes.Register(MathMachinePreview.SceneName, MathMachinePreview.Build);
+        scenes.Register(HuntPreview.SceneName, HuntPreview.Build);
+        scenes.Register(MazeTilesPreview.SceneName, MazeTilesPreview.Build);
         scenes.Register("Menu: Settings", e => MainMenuScene.Build(e, MainMenuScene.SettingsScreen));
         scenes.Register("Menu: Key Bindings", e => MainMenuScene.Build(e, MainMenuScene.KeybindsScreen));
         scenes.Register("Menu: Achievements", e => MainMenuScene.Build(e, MainMenuScene.AchievementsScreen));

@@ -9,6 +9,8 @@ namespace Schoolhouse.Launcher;
 /// <summary>Starts the game in a window, or headless for a number of frames.</summary>
 public static class Program
 {
+    public const string CheckUrlVariable = "SCHOOLHOUSE_CHECK_URL";
+
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, out string? error);
@@ -46,6 +48,7 @@ public static class Program
 
         var engineOptions = new EngineOptions
         {
+            ConnectivityCheckAddress = CheckAddress(options, log),
             Seed = options.Seed,
             Preferences = prefs,
             Log = log,
@@ -59,6 +62,29 @@ public static class Program
         }
 
         return Desktop.DesktopHost.Run(engineOptions, RegisterScenes, scene, options.Frames, options.ScreenshotPath, options.Hold);
+    }
+
+    /// <summary>The command line's address, else a valid one from the environment, else the game's default.</summary>
+    private static string? CheckAddress(LaunchOptions options, GameLog log)
+    {
+        if (options.CheckUrl is not null)
+        {
+            return options.CheckUrl;
+        }
+
+        string? fromEnvironment = Environment.GetEnvironmentVariable(CheckUrlVariable);
+        if (string.IsNullOrEmpty(fromEnvironment))
+        {
+            return null;
+        }
+
+        if (!LaunchOptions.IsWebAddress(fromEnvironment))
+        {
+            log.Warning($"{CheckUrlVariable} is not an http or https address; the default connection check is used.");
+            return null;
+        }
+
+        return fromEnvironment;
     }
 
     internal static void RegisterScenes(SceneManager scenes)

@@ -1,12 +1,15 @@
 using Schoolhouse.Game.Core;
+using Schoolhouse.Game.SideGames;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Frontend;
 
-/// <summary>Turns the stored key choice numbers into keys and hands them to the level's player when it starts.</summary>
+/// <summary>Turns the stored key choice numbers into keys and hands them to the level's player (or the boss-fight player) when it starts.</summary>
 public sealed class KeybindManager : Behaviour
 {
     public Player? player;
+    public PlayerBossfight? playerBf;
+    public bool isBfScene;
 
     protected override void Start()
     {
@@ -19,7 +22,14 @@ public sealed class KeybindManager : Behaviour
 
     public void GetForwardKeybind()
     {
-        if (player is not null)
+        if (isBfScene)
+        {
+            if (playerBf is not null)
+            {
+                playerBf.forwardKey = Resolve(PrefKeys.ForwardKey, KeyChoices.Directions, KeyCode.W, playerBf.forwardKey);
+            }
+        }
+        else if (player is not null)
         {
             player.forwardKey = Resolve(PrefKeys.ForwardKey, KeyChoices.Directions, KeyCode.W, player.forwardKey);
         }
@@ -27,7 +37,14 @@ public sealed class KeybindManager : Behaviour
 
     public void GetBackwardsKeybind()
     {
-        if (player is not null)
+        if (isBfScene)
+        {
+            if (playerBf is not null)
+            {
+                playerBf.backwardKey = Resolve(PrefKeys.BackwardsKey, KeyChoices.Directions, KeyCode.S, playerBf.backwardKey);
+            }
+        }
+        else if (player is not null)
         {
             player.backwardKey = Resolve(PrefKeys.BackwardsKey, KeyChoices.Directions, KeyCode.S, player.backwardKey);
         }
@@ -35,7 +52,14 @@ public sealed class KeybindManager : Behaviour
 
     public void GetLeftKeybind()
     {
-        if (player is not null)
+        if (isBfScene)
+        {
+            if (playerBf is not null)
+            {
+                playerBf.leftKey = Resolve(PrefKeys.LeftKey, KeyChoices.Directions, KeyCode.A, playerBf.leftKey);
+            }
+        }
+        else if (player is not null)
         {
             player.leftKey = Resolve(PrefKeys.LeftKey, KeyChoices.Directions, KeyCode.A, player.leftKey);
         }
@@ -43,7 +67,14 @@ public sealed class KeybindManager : Behaviour
 
     public void GetRightKeybind()
     {
-        if (player is not null)
+        if (isBfScene)
+        {
+            if (playerBf is not null)
+            {
+                playerBf.rightKey = Resolve(PrefKeys.RightKey, KeyChoices.Directions, KeyCode.D, playerBf.rightKey);
+            }
+        }
+        else if (player is not null)
         {
             player.rightKey = Resolve(PrefKeys.RightKey, KeyChoices.Directions, KeyCode.D, player.rightKey);
         }
@@ -51,7 +82,14 @@ public sealed class KeybindManager : Behaviour
 
     public void GetRunningKeybind()
     {
-        if (player is not null)
+        if (isBfScene)
+        {
+            if (playerBf is not null)
+            {
+                playerBf.runKey = Resolve(PrefKeys.RunningKey, KeyChoices.Running, KeyCode.LeftShift, playerBf.runKey);
+            }
+        }
+        else if (player is not null)
         {
             player.runKey = Resolve(PrefKeys.RunningKey, KeyChoices.Running, KeyCode.LeftShift, player.runKey);
         }

@@ -217,11 +217,11 @@ public sealed class DiscussAreaChat : Behaviour, INetworkCallbacks
     internal IEnumerator GetLatestNews()
     {
         yield return new WaitForSeconds(NewsSeconds);
-        var request = Engine.Network.GetText(Engine.Network.Settings.NewsAddress);
+        var request = Engine.Http.Get(Engine.Network.Settings.NewsAddress);
         yield return new WaitUntil(() => request.isDone);
         if (latestNewsText is not null)
         {
-            latestNewsText.text = request.connectionFailed ? NewsError : request.text;
+            latestNewsText.text = request.result == HttpResult.ConnectionError ? NewsError : request.text;
         }
 
         StartCoroutine(GetLatestNews());

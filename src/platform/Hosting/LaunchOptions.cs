@@ -6,7 +6,7 @@ namespace Schoolhouse.Platform;
 public sealed record LaunchOptions
 {
     public const string Usage =
-        "usage: Schoolhouse [--headless] [--scene NAME] [--frames N] [--seed N] [--prefs PATH] [--screenshot PATH] [--touch] [--mode MODE] [--player NAME] [--hold KEY:SECONDS]";
+        "usage: Schoolhouse [--headless] [--scene NAME] [--frames N] [--seed N] [--prefs PATH] [--screenshot PATH] [--touch] [--mode MODE] [--player NAME] [--hold KEY:SECONDS] [--check-url URL]";
 
     public bool Headless { get; init; }
 
@@ -25,6 +25,9 @@ public sealed record LaunchOptions
     public string? Mode { get; init; }
 
     public string? Player { get; init; }
+
+    /// <summary>The start-up connection check's address; http or https only.</summary>
+    public string? CheckUrl { get; init; }
 
     /// <summary>A key held from the start for some real seconds (e.g. W:1.5 walks forward).</summary>
     public (KeyCode Key, float Seconds)? Hold { get; init; }
@@ -72,6 +75,16 @@ public sealed record LaunchOptions
                         _ => o with { Player = text },
                     };
                     break;
+                case "--check-url":
+                    string? url = Value();
+                    if (!IsWebAddress(url))
+                    {
+                        error = "option --check-url needs an http or https address";
+                        return null;
+                    }
+
+                    o = o with { CheckUrl = url };
+                    break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
                     {
@@ -110,4 +123,8 @@ public sealed record LaunchOptions
 
         return o;
     }
+
+    /// <summary>An absolute http or https address; nothing else is ever fetched.</summary>
+    public static bool IsWebAddress(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 }

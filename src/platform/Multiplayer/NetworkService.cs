@@ -12,9 +12,6 @@ public sealed class NetworkService : IEngineSystem
 {
     public const string HubPath = "rooms";
 
-    /// <summary>Longest answer body kept from an HTTP GET.</summary>
-    public const int MaxTextBytes = 64 * 1024;
-
     private const long ReconnectGapMs = 1000;
 
     private readonly Engine _engine;
@@ -24,7 +21,6 @@ public sealed class NetworkService : IEngineSystem
     private readonly Dictionary<int, WireSpawn> _roomObjects = new();
     private readonly Dictionary<int, NetworkObject> _spawned = new();
     private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
-    private readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(10), MaxResponseContentBufferSize = MaxTextBytes };
     private HubConnection? _connection;
     private int _generation;
     private bool _closing;
@@ -162,34 +158,6 @@ public sealed class NetworkService : IEngineSystem
         Invoke("Spawn", template, new[] { position.X, position.Y, position.Z, rotation.X, rotation.Y, rotation.Z, rotation.W });
     }
 
-    /// <summary>HTTP GET of a text; only http and https addresses are fetched.</summary>
-    public TextRequest GetText(string address)
-    {
-        var request = new TextRequest(address);
-        var uri = NetworkSettings.HttpUri(address);
-        if (uri is null)
-        {
-            _engine.Log.Warning($"HTTP GET refused for \"{address}\": only http and https addresses are fetched.");
-            _inbox.Enqueue(() => request.Complete(true, 0, string.Empty));
-            return request;
-        }
-
-        _ = FetchText(request, uri);
-        return request;
-    }
-
-    /// <summary>Blocks until the queue holds work or the wait runs out (tests; never the game).</summary>
-    public bool WaitForInbox(TimeSpan wait)
-    {
-        var until = DateTime.UtcNow + wait;
-        while (_inbox.IsEmpty && DateTime.UtcNow < until)
-        {
-            Thread.Sleep(1);
-        }
-
-        return !_inbox.IsEmpty;
-    }
-
     public void BeforeUpdate(Engine engine)
     {
         if (_connectDue)
@@ -219,7 +187,6 @@ public sealed class NetworkService : IEngineSystem
     public void Shutdown(Engine engine)
     {
         Disconnect();
-        _http.Dispose();
     }
 
     internal void AddSceneObject(NetworkObject view) => _sceneObjects[view.sceneViewId] = view;
@@ -335,24 +302,6 @@ public sealed class NetworkService : IEngineSystem
         catch (Exception e) when (e is InvalidOperationException or IOException or OperationCanceledException)
         {
             _inbox.Enqueue(() => _engine.Log.Warning($"Sending \"{method}\" to the room server failed: {e.Message}"));
-        }
-    }
-
-    private async Task FetchText(TextRequest request, Uri uri)
-    {
-        try
-        {
-            using var response = await _http.GetAsync(uri).ConfigureAwait(false);
-            string body = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
-            _inbox.Enqueue(() => request.Complete(false, (int)response.StatusCode, body));
-        }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException)
-        {
-            _inbox.Enqueue(() =>
-            {
-                _engine.Log.Warning($"HTTP GET of \"{request.url}\" failed: {e.Message}");
-                request.Complete(true, 0, string.Empty);
-            });
         }
     }
 

@@ -19,6 +19,10 @@ public sealed class PhysicsWorld : IDisposable
     // does not fling what lies between.
     private const float TeleportDistance = 10f;
 
+    // The sweep stops a body a hair short of what it hits and the solver may drop that contact for a step or
+    // two while the body settles: bodies this close stay in contact, so one landing is one enter.
+    private const float ContactSlop = 0.02f;
+
     private readonly Engine _engine;
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = new();
@@ -628,43 +632,87 @@ public sealed class PhysicsWorld : IDisposable
     {
         ref var data = ref arbiter.Handle.Data;
         uint mask = (uint)data.UsageMask;
-        ref var contact = ref data.Contact0;
-        if ((mask & (uint)ContactData.MaskContact0) != 0)
+        for (int slot = 0; slot < 4; slot++)
         {
-            contact = ref data.Contact0;
+            ref var contact = ref Slot(ref data, slot);
+
+            // Bits 0-3 say a slot is still valid after the step; bits 4-7 that the solver used it. A contact
+            // that slid past the break distance, or a sweep contact that stopped the body just short, is
+            // cleared from the first set after it pushed: its impulse shows the bodies met this step.
+            bool valid = (mask & (1u << slot)) != 0;
+            bool pushed = (mask & (1u << (slot + 4))) != 0 && contact.Impulse > 0f;
+            if (valid || pushed)
+            {
+                point = (Vector3)arbiter.Body1.Position + (Vector3)contact.RelativePosition1;
+
+                // The solver's normal pushes body 2 along it, so it points from body 1 toward body 2.
+                normal = contact.Normal;
+                return true;
+            }
         }
-        else if ((mask & (uint)ContactData.MaskContact1) != 0)
+
+        point = default;
+        normal = default;
+        return false;
+    }
+
+    /// <summary>Whether the two bodies of a pair the solver no longer lists are still within <see cref="ContactSlop"/>.</summary>
+    private bool StillTouching(ContactPair pair)
+    {
+        if (!pair.A.IsRegistered || !pair.B.IsRegistered || !_bodyOf.TryGetValue(pair.A, out var a) || !_bodyOf.TryGetValue(pair.B, out var b))
         {
-            contact = ref data.Contact1;
-        }
-        else if ((mask & (uint)ContactData.MaskContact2) != 0)
-        {
-            contact = ref data.Contact2;
-        }
-        else if ((mask & (uint)ContactData.MaskContact3) != 0)
-        {
-            contact = ref data.Contact3;
-        }
-        else
-        {
-            point = default;
-            normal = default;
             return false;
         }
 
-        point = (Vector3)arbiter.Body1.Position + (Vector3)contact.RelativePosition1;
+        // Search around the body with fewer shapes; level geometry can be one body of thousands of boxes.
+        var (near, far) = a.Body.Shapes.Count <= b.Body.Shapes.Count ? (a.Body, b.Body) : (b.Body, a.Body);
+        var slop = new JVector(ContactSlop);
+        foreach (var shape in near.Shapes)
+        {
+            _candidates.Clear();
+            var box = shape.WorldBoundingBox;
+            _world.DynamicTree.Query(_candidates, new JBoundingBox(box.Min - slop, box.Max + slop));
+            foreach (var proxy in _candidates)
+            {
+                if (proxy is not RigidBodyShape other || other.RigidBody != far)
+                {
+                    continue;
+                }
 
-        // The solver's normal pushes body 2 along it, so it points from body 1 toward body 2.
-        normal = contact.Normal;
-        return true;
+                bool apart = NarrowPhase.Distance(
+                    shape, other, near.Orientation, far.Orientation, near.Position, far.Position,
+                    out _, out _, out _, out float distance);
+                if (!apart || distance <= ContactSlop)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static ref ContactData.Contact Slot(ref ContactData data, int slot)
+    {
+        switch (slot)
+        {
+            case 0:
+                return ref data.Contact0;
+            case 1:
+                return ref data.Contact1;
+            case 2:
+                return ref data.Contact2;
+            default:
+                return ref data.Contact3;
+        }
     }
 
     private void DispatchContacts()
     {
         _vanished.Clear();
-        foreach (var key in _contactPairs.Keys)
+        foreach (var (key, pair) in _contactPairs)
         {
-            if (!_foundKeys.Contains(key))
+            if (!_foundKeys.Contains(key) && !StillTouching(pair))
             {
                 _vanished.Add(key);
             }

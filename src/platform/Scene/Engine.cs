@@ -38,6 +38,8 @@ public sealed class Engine
         Rendering = new RenderWorld();
         Ui = new UiSystem();
         Audio = new AudioSystem(this);
+        Resources = new ResourceStore(Log);
+        Http = new HttpSystem(Log, options.HttpTimeout);
         AddSystem(Ui);
         AddSystem(Audio);
         RemoteSettings = options.RemoteSettings ?? new LocalRemoteSettings(options.RemoteSettingsFile, Log);
@@ -48,6 +50,7 @@ public sealed class Engine
 
         AdNetwork = options.AdNetwork ?? new LocalAdNetwork(Log);
         VideoAdNetwork = options.VideoAdNetwork ?? new LocalVideoAdNetwork(Log);
+        AddSystem(Http);
         Network = new NetworkService(this, options.Network ?? NetworkSettings.FromEnvironment());
         AddSystem(Network);
     }
@@ -82,6 +85,10 @@ public sealed class Engine
     /// <summary>Audio sources' clock, the listener volume and the clip library.</summary>
     public AudioSystem Audio { get; }
 
+    /// <summary>Templates, materials, sprites and texts by path, registered by game code.</summary>
+    public ResourceStore Resources { get; }
+
+    /// <summary>Typed values by key, delivered once the service completes.</summary>
     public IRemoteSettings RemoteSettings { get; }
 
     /// <summary>Banners, interstitials and rewarded ads.</summary>
@@ -90,8 +97,10 @@ public sealed class Engine
     /// <summary>Interstitial and rewarded video placements.</summary>
     public IVideoAdNetwork VideoAdNetwork { get; }
 
-    /// <summary>The room server client and the discussion area's HTTP GET.</summary>
+    /// <summary>The room server client.</summary>
     public NetworkService Network { get; }
+    /// <summary>HTTP GET with results handed over on the main thread.</summary>
+    public HttpSystem Http { get; }
 
     /// <summary>Pointer lock and visibility the game asks for.</summary>
     public CursorState Cursor { get; } = new();

@@ -17,6 +17,12 @@ public sealed record EngineOptions
     /// <summary>True when no window exists (headless runs and tests).</summary>
     public bool Headless { get; init; } = true;
 
+    /// <summary>How long an HTTP request may take before it counts as failed.</summary>
+    public TimeSpan HttpTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>The address the start-up connection check fetches; null leaves the game's default.</summary>
+    public string? ConnectivityCheckAddress { get; init; }
+
     /// <summary>Folder holding the game's assets.</summary>
     public string AssetRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
 

@@ -10,7 +10,8 @@ public sealed class LauncherTests
     public void HeadlessRunPrintsOneSummaryLineAndSucceeds()
     {
         string prefs = Path.Combine(TestPaths.NewTempDir(), "p.txt");
-        var options = LaunchOptions.Parse(["--headless", "--frames", "120", "--seed", "9", "--prefs", prefs], out string? error)!;
+        // The first scene checks the connection; a closed local port keeps the test off the internet.
+        var options = LaunchOptions.Parse(["--headless", "--frames", "120", "--seed", "9", "--prefs", prefs, "--check-url", "http://127.0.0.1:9/"], out string? error)!;
         Assert.Null(error);
         var stdout = new StringWriter();
         var stderr = new StringWriter();
@@ -43,6 +44,9 @@ public sealed class LauncherTests
     [InlineData("--hold", "W")]
     [InlineData("--hold", "Nothing:1")]
     [InlineData("--hold", "W:0")]
+    [InlineData("--check-url")]
+    [InlineData("--check-url", "file:///etc/passwd")]
+    [InlineData("--check-url", "not an address")]
     public void BadOptionsAreRefused(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out string? error));

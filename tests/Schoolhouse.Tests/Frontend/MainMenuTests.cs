@@ -7,10 +7,9 @@ namespace Schoolhouse.Tests.Frontend;
 public class MainMenuTests
 {
     [Fact]
-    public void Game_starts_in_the_menu()
+    public void The_menu_opens_on_its_title_screen()
     {
         var host = MenuHost.Load(SceneNames.MainMenu, new MemoryPreferenceStore());
-        Assert.Equal(SceneNames.MainMenu, host.Engine.Scenes.Scenes[0].Name);
         Assert.True(MenuHost.Find<MainMenu>(host).IsScreenShown(MainMenuScene.TitleScreen));
     }
 

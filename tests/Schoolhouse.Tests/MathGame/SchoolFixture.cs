@@ -39,7 +39,8 @@ internal sealed class SchoolFixture
         });
         Host.Load("School");
         Gc = Engine.FindObjectOfType<GameController>()!;
-        Notebooks = Engine.FindObjectsOfType<Notebook>().OrderBy(n => n.name, StringComparer.Ordinal).ToList();
+        // The math machines hold their notebooks back; these are the ones lying free.
+        Notebooks = Engine.FindObjectsOfType<Notebook>().Where(n => !n.fromMathMachine).OrderBy(n => n.name, StringComparer.Ordinal).ToList();
         var body = Gc.playerScript!.playerRb!;
         body.useGravity = false;
         Host.Step();

@@ -136,6 +136,12 @@ public static class ArtCatalog
             all.Add(ScareArt.Image(i));
         }
 
+        all.AddRange([BossArt.Boss(), BossArt.Minion(), BossArt.ArenaFloor(), BossArt.ArenaWall(), BossArt.OutsideGround(), BossArt.Fence()]);
+        for (int size = 0; size < BossArt.TopSizes; size++)
+        {
+            all.Add(BossArt.Top(size));
+        }
+
         return all;
     }
 }

@@ -31,8 +31,7 @@ public static class BullySetup
         sprite.size = new Vector2(5f, 10f);
         sprite.pivot = SpritePivot.Centre;
 
-        var audio = go.AddComponent<AudioSource>();
-        audio.playOnAwake = false;
+        var audio = CharacterParts.Voice(go);
 
         var bully = go.AddComponent<Bully>();
         bully.bullyRenderer = sprite;

@@ -13,22 +13,11 @@ public static class CraftersSetup
 
     public static void Build(SchoolSceneContext ctx)
     {
-        var start = CharacterSlots.StartOf(ctx, "Crafters");
-        var go = ctx.Engine.CreateObject(Crafters.CraftersName);
-        go.tag = TovinSetup.NpcTag;
-        go.transform.position = start?.Position ?? Vector3.Zero;
-        go.transform.rotation = MathUtil.Euler(0f, start?.Yaw ?? 0f, 0f);
+        var go = CharacterParts.Spawn(ctx, Crafters.CraftersName, "Crafters");
 
         var crafters = go.AddComponent<Crafters>();
-        var body = go.AddComponent<CapsuleCollider>();
-        body.isTrigger = true;
-        body.radius = 2f;
-        body.height = 8f;
-        body.center = new Vector3(0f, 4f, 0f);
-        var agent = go.AddComponent<NavMeshAgent>();
-        agent.speed = Speed;
-        agent.acceleration = 40f;
-        agent.angularSpeed = 720f;
+        var body = CharacterParts.TriggerBody(go, 2f, 8f);
+        var agent = CharacterParts.Agent(go, Speed, 40f);
         crafters.agent = agent;
 
         var sprite = go.AddComponent<SpriteRenderer>();
@@ -37,8 +26,7 @@ public static class CraftersSetup
         crafters.aacSprites.AddRange([CharacterArt.CraftsFigure(0), CharacterArt.CraftsFigure(1), CharacterArt.CraftsFigure(2)]);
         sprite.sprite = crafters.aacSprites[Crafters.ShySprite];
 
-        var audio = go.AddComponent<AudioSource>();
-        audio.playOnAwake = false;
+        var audio = CharacterParts.Voice(go);
         crafters.aacAudio = audio;
         crafters.aacAudioClips.AddRange([ctx.Assets.Clip("sfx/crafts_outburst"), ctx.Assets.Clip("sfx/crafts_angry")]);
 

@@ -90,8 +90,7 @@ public static class DoorSetup
 
     private static AudioSource Source(GameObject go)
     {
-        var audio = go.AddComponent<AudioSource>();
-        audio.playOnAwake = false;
+        var audio = CharacterParts.Voice(go);
         return audio;
     }
 }

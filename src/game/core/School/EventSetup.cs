@@ -33,10 +33,8 @@ public static class EventSetup
             ctx.Assets.Clip("sfx/event_chime"), ctx.Assets.Clip("sfx/fog_loop"), ctx.Assets.Clip("voice/event_lockdown"),
             ctx.Assets.Clip("sfx/lockdown_move"), ctx.Assets.Clip("sfx/lockdown_stop"),
         ]);
-        var sounds = go.AddComponent<AudioSource>();
-        sounds.playOnAwake = false;
-        var music = go.AddComponent<AudioSource>();
-        music.playOnAwake = false;
+        var sounds = CharacterParts.Voice(go);
+        var music = CharacterParts.Voice(go);
         music.loop = true;
         music.clip = ctx.Assets.Clip("music/party");
         manager.eventAudio.AddRange([sounds, music]);

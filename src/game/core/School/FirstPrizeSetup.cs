@@ -10,22 +10,14 @@ public static class FirstPrizeSetup
 {
     public static void Build(SchoolSceneContext ctx)
     {
-        var start = CharacterSlots.StartOf(ctx, "FirstPrize");
-        var go = ctx.Engine.CreateObject(FirstPrize.FirstPrizeName);
-        go.tag = TovinSetup.NpcTag;
-        go.transform.position = start?.Position ?? Vector3.Zero;
-        go.transform.rotation = MathUtil.Euler(0f, start?.Yaw ?? 0f, 0f);
+        var go = CharacterParts.Spawn(ctx, FirstPrize.FirstPrizeName, "FirstPrize");
 
         // Added before the agent so the speed it sets each frame is in force when the agent moves.
         var robot = go.AddComponent<FirstPrize>();
         robot.turnSpeed = 45f;
         robot.normalSpeed = 12f;
         robot.runSpeed = 30f;
-        var body = go.AddComponent<CapsuleCollider>();
-        body.isTrigger = true;
-        body.radius = 2.5f;
-        body.height = 7f;
-        body.center = new Vector3(0f, 3.5f, 0f);
+        var body = CharacterParts.TriggerBody(go, 2.5f, 7f);
         var agent = go.AddComponent<NavMeshAgent>();
         agent.speed = 0f;
         agent.acceleration = 40f;
@@ -36,8 +28,7 @@ public static class FirstPrizeSetup
         robot.originalSprite = Look(ctx, go.transform, updated: false);
         robot.updatedSprite = Look(ctx, go.transform, updated: true);
 
-        var voice = go.AddComponent<AudioSource>();
-        voice.playOnAwake = false;
+        var voice = CharacterParts.Voice(go);
         var hum = go.AddComponent<AudioSource>();
         hum.clip = ctx.Assets.Clip("sfx/robot_hum");
         hum.loop = true;

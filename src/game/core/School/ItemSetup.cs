@@ -97,8 +97,7 @@ public static class ItemSetup
     private static VendingMachine Machine(SchoolSceneContext ctx, GameObject go)
     {
         var machine = go.AddComponent<VendingMachine>();
-        var audio = go.AddComponent<AudioSource>();
-        audio.playOnAwake = false;
+        var audio = CharacterParts.Voice(go);
         machine.vmAudio = audio;
         machine.saleClip = ctx.Assets.Clip("sfx/vending");
         machine.emptyClip = ctx.Assets.Clip("sfx/vending_empty");
@@ -121,8 +120,7 @@ public static class ItemSetup
             volume.center = new Vector3(0f, ClickTop / 2f, 0f);
             volume.size = new Vector3(3f, ClickTop, 2f);
 
-            var audio = go.AddComponent<AudioSource>();
-            audio.playOnAwake = false;
+            var audio = CharacterParts.Voice(go);
             audio.clip = sound;
             var fountain = go.AddComponent<WaterFountain>();
             fountain.playerScript = ctx.Player;
@@ -143,8 +141,7 @@ public static class ItemSetup
             go.name = GameController.PhoneName;
             ReachEyeHeight(go);
             var sprite = go.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
-            var audio = go.AddComponent<AudioSource>();
-            audio.playOnAwake = false;
+            var audio = CharacterParts.Voice(go);
             audio.loop = true;
             audio.clip = ring;
             var phone = go.AddComponent<AntiHearing>();
@@ -178,8 +175,7 @@ public static class ItemSetup
             var sprite = go.AddComponent<SpriteRenderer>();
             sprite.sprite = ItemArt.Icon(1);
             sprite.size = new Vector2(2f, 2f);
-            var audio = go.AddComponent<AudioSource>();
-            audio.playOnAwake = false;
+            var audio = CharacterParts.Voice(go);
             var clock = go.AddComponent<AlarmClock>();
             clock.ring = ring;
             clock.clockAudio = audio;

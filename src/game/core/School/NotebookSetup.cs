@@ -30,8 +30,7 @@ public static class NotebookSetup
                 box.center = Vector3.Zero;
             }
 
-            var audio = go.AddComponent<AudioSource>();
-            audio.playOnAwake = false;
+            var audio = CharacterParts.Voice(go);
             audio.clip = returnSound;
             var notebook = go.AddComponent<Notebook>();
             notebook.distance = Reach;

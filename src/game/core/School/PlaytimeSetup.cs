@@ -24,22 +24,11 @@ public static class PlaytimeSetup
 
     public static void Build(SchoolSceneContext ctx)
     {
-        var start = CharacterSlots.StartOf(ctx, "Playtime");
-        var go = ctx.Engine.CreateObject(Playtime.PlaytimeName);
-        go.tag = TovinSetup.NpcTag;
-        go.transform.position = start?.Position ?? Vector3.Zero;
-        go.transform.rotation = MathUtil.Euler(0f, start?.Yaw ?? 0f, 0f);
+        var go = CharacterParts.Spawn(ctx, Playtime.PlaytimeName, "Playtime");
 
         var playtime = go.AddComponent<Playtime>();
-        var body = go.AddComponent<CapsuleCollider>();
-        body.isTrigger = true;
-        body.radius = 1.5f;
-        body.height = 7f;
-        body.center = new Vector3(0f, 3.5f, 0f);
-        var agent = go.AddComponent<NavMeshAgent>();
-        agent.speed = Playtime.WalkSpeed;
-        agent.acceleration = 60f;
-        agent.angularSpeed = 720f;
+        var body = CharacterParts.TriggerBody(go, 1.5f, 7f);
+        var agent = CharacterParts.Agent(go, Playtime.WalkSpeed, 60f);
         playtime.agent = agent;
 
         var sprite = go.AddComponent<SpriteRenderer>();
@@ -49,8 +38,7 @@ public static class PlaytimeSetup
         BuildLooks(animator);
         playtime.playtimeAnimator = animator;
 
-        var voice = go.AddComponent<AudioSource>();
-        voice.playOnAwake = false;
+        var voice = CharacterParts.Voice(go);
         playtime.playtimeAudio = voice;
         playtime.playtimeAudioClips.AddRange(Lines.Select(line => ctx.Assets.Clip($"voice/playtime_{line}")));
 

@@ -23,22 +23,11 @@ public static class PrincipalSetup
 
     public static void Build(SchoolSceneContext ctx)
     {
-        var start = CharacterSlots.StartOf(ctx, "Principal");
-        var go = ctx.Engine.CreateObject(Principal.PrincipalName);
-        go.tag = TovinSetup.NpcTag;
-        go.transform.position = start?.Position ?? Vector3.Zero;
-        go.transform.rotation = MathUtil.Euler(0f, start?.Yaw ?? 0f, 0f);
+        var go = CharacterParts.Spawn(ctx, Principal.PrincipalName, "Principal");
 
         var principal = go.AddComponent<Principal>();
-        var body = go.AddComponent<CapsuleCollider>();
-        body.isTrigger = true;
-        body.radius = 2f;
-        body.height = 9f;
-        body.center = new Vector3(0f, 4.5f, 0f);
-        var agent = go.AddComponent<NavMeshAgent>();
-        agent.speed = Principal.WalkSpeed;
-        agent.acceleration = 60f;
-        agent.angularSpeed = 720f;
+        var body = CharacterParts.TriggerBody(go, 2f, 9f);
+        var agent = CharacterParts.Agent(go, Principal.WalkSpeed, 60f);
         principal.agent = agent;
 
         var sprite = go.AddComponent<SpriteRenderer>();
@@ -47,8 +36,7 @@ public static class PrincipalSetup
 
         for (int i = 0; i < 2; i++)
         {
-            var audio = go.AddComponent<AudioSource>();
-            audio.playOnAwake = false;
+            var audio = CharacterParts.Voice(go);
             principal.pottAudio.Add(audio);
         }
 

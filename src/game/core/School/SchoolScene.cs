@@ -36,6 +36,12 @@ public static class SchoolScene
         CraftersSetup.Build(ctx);
         ZerothPrizeSetup.Build(ctx);
         TestHeadSetup.Build(ctx);
+        MathMachineSetup.Build(ctx);
+        ClockerSetup.Build(ctx);
+        CloudyCopterSetup.Build(ctx);
+        EvilStudentSetup.Build(ctx);
+        PortalSetup.Build(ctx);
+        BalloonSetup.Build(ctx);
     }
 
     /// <summary>The heading (0 north, 90 east, ...) with the longest run of floor ahead of a cell.</summary>

@@ -13,30 +13,18 @@ public static class SweeperSetup
 
     public static void Build(SchoolSceneContext ctx)
     {
-        var start = CharacterSlots.StartOf(ctx, "Sweeper");
-        var go = ctx.Engine.CreateObject(GottaSweep.SweeperName);
-        go.tag = TovinSetup.NpcTag;
-        go.transform.position = start?.Position ?? Vector3.Zero;
-        go.transform.rotation = MathUtil.Euler(0f, start?.Yaw ?? 0f, 0f);
+        var go = CharacterParts.Spawn(ctx, GottaSweep.SweeperName, "Sweeper");
 
         var sweeper = go.AddComponent<GottaSweep>();
-        var body = go.AddComponent<CapsuleCollider>();
-        body.isTrigger = true;
-        body.radius = 2f;
-        body.height = 8f;
-        body.center = new Vector3(0f, 4f, 0f);
-        var agent = go.AddComponent<NavMeshAgent>();
-        agent.speed = Speed;
-        agent.acceleration = 80f;
-        agent.angularSpeed = 720f;
+        var body = CharacterParts.TriggerBody(go, 2f, 8f);
+        var agent = CharacterParts.Agent(go, Speed, 80f);
         sweeper.agent = agent;
 
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.sprite = CharacterArt.Sweeper();
         sprite.size = new Vector2(4f, 8f);
 
-        var audio = go.AddComponent<AudioSource>();
-        audio.playOnAwake = false;
+        var audio = CharacterParts.Voice(go);
         sweeper.gsAudio = audio;
         sweeper.gsAudioClips.AddRange([ctx.Assets.Clip("voice/sweeper_outing"), ctx.Assets.Clip("voice/sweeper_touch")]);
         sweeper.wanderer = ctx.Wanderer;

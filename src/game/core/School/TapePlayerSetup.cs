@@ -21,8 +21,7 @@ public static class TapePlayerSetup
                 ctx.Engine.Log.Warning($"Tape player \"{go.name}\" has no picture; it plays unseen.");
             }
 
-            var audio = go.AddComponent<AudioSource>();
-            audio.playOnAwake = false;
+            var audio = CharacterParts.Voice(go);
             audio.loop = true;
             audio.clip = tape;
             var player = go.AddComponent<AntiHearing>();

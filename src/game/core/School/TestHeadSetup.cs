@@ -14,24 +14,13 @@ public static class TestHeadSetup
 
     public static void Build(SchoolSceneContext ctx)
     {
-        var start = CharacterSlots.StartOf(ctx, "TestHead");
-        var go = ctx.Engine.CreateObject(TestHead.TestHeadName);
-        go.tag = TovinSetup.NpcTag;
-        go.transform.position = start?.Position ?? Vector3.Zero;
-        go.transform.rotation = MathUtil.Euler(0f, start?.Yaw ?? 0f, 0f);
+        var go = CharacterParts.Spawn(ctx, TestHead.TestHeadName, "TestHead");
 
         var head = go.AddComponent<TestHead>();
         head.speed = CreepSpeed;
-        var body = go.AddComponent<CapsuleCollider>();
-        body.isTrigger = true;
-        body.radius = 2f;
-        body.height = 8f;
-        body.center = new Vector3(0f, 4f, 0f);
+        var body = CharacterParts.TriggerBody(go, 2f, 8f);
         head.testHeadCollider = body;
-        var agent = go.AddComponent<NavMeshAgent>();
-        agent.speed = CreepSpeed;
-        agent.acceleration = 200f;
-        agent.angularSpeed = 720f;
+        var agent = CharacterParts.Agent(go, CreepSpeed, 200f);
         head.agent = agent;
 
         // A child, so hiding the picture leaves the figure itself running.
@@ -43,8 +32,7 @@ public static class TestHeadSetup
         head.testHeadSprite = picture;
         head.testHeadRenderer = sprite;
 
-        var audio = go.AddComponent<AudioSource>();
-        audio.playOnAwake = false;
+        var audio = CharacterParts.Voice(go);
         head.testHeadAudio = audio;
         head.testHeadClips.AddRange(
         [

@@ -29,11 +29,7 @@ public static class TovinSetup
 
         // Added before the agent so each step's burst speed is set before the agent moves.
         var tovin = go.AddComponent<Tovin>();
-        var body = go.AddComponent<CapsuleCollider>();
-        body.isTrigger = true;
-        body.radius = 1.5f;
-        body.height = 8f;
-        body.center = new Vector3(0f, 4f, 0f);
+        var body = CharacterParts.TriggerBody(go, 1.5f, 8f);
         var agent = go.AddComponent<NavMeshAgent>();
         agent.speed = 0f;
         // A burst is a fifth of a second: he must be at full pace at once and halt at once.
@@ -49,8 +45,7 @@ public static class TovinSetup
         TovinSprites.Build(animator, TeacherLook.Default);
         tovin.tovinAnimator = animator;
 
-        var audio = go.AddComponent<AudioSource>();
-        audio.playOnAwake = false;
+        var audio = CharacterParts.Voice(go);
         tovin.tovinAudio = audio;
         tovin.rulerSlap.Clear();
         tovin.rulerSlap.AddRange([ctx.Assets.Clip("sfx/ruler_slap"), ctx.Assets.Clip("sfx/ruler_slap_corrupt"), ctx.Assets.Clip("voice/tovin_apple")]);

@@ -44,8 +44,7 @@ public static class TutorSetup
         var animator = go.AddComponent<Animator>();
         animator.target = sprite;
         TutorFrames.Build(animator, TeacherLook.Default);
-        var audio = go.AddComponent<AudioSource>();
-        audio.playOnAwake = false;
+        var audio = CharacterParts.Voice(go);
         var tutor = go.AddComponent<TutorTovin>();
         tutor.tutorAnimator = animator;
         tutor.tutorAudio = audio;

@@ -13,30 +13,18 @@ public static class ZerothPrizeSetup
 
     public static void Build(SchoolSceneContext ctx)
     {
-        var start = CharacterSlots.StartOf(ctx, "ZerothPrize");
-        var go = ctx.Engine.CreateObject(ZerothPrize.ZerothPrizeName);
-        go.tag = TovinSetup.NpcTag;
-        go.transform.position = start?.Position ?? Vector3.Zero;
-        go.transform.rotation = MathUtil.Euler(0f, start?.Yaw ?? 0f, 0f);
+        var go = CharacterParts.Spawn(ctx, ZerothPrize.ZerothPrizeName, "ZerothPrize");
 
         var robot = go.AddComponent<ZerothPrize>();
-        var body = go.AddComponent<CapsuleCollider>();
-        body.isTrigger = true;
-        body.radius = 2f;
-        body.height = 6f;
-        body.center = new Vector3(0f, 3f, 0f);
-        var agent = go.AddComponent<NavMeshAgent>();
-        agent.speed = Speed;
-        agent.acceleration = 60f;
-        agent.angularSpeed = 720f;
+        var body = CharacterParts.TriggerBody(go, 2f, 6f);
+        var agent = CharacterParts.Agent(go, Speed, 60f);
         robot.agent = agent;
 
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.sprite = CharacterArt.SecondRobot();
         sprite.size = new Vector2(3f, 6f);
 
-        var audio = go.AddComponent<AudioSource>();
-        audio.playOnAwake = false;
+        var audio = CharacterParts.Voice(go);
         robot.zpAudio = audio;
         robot.zpAudioClip = ctx.Assets.Clip("sfx/zap");
         robot.player = ctx.Player;

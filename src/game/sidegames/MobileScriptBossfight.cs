@@ -1,0 +1,28 @@
+using Schoolhouse.Platform;
+
+namespace Schoolhouse.Game.SideGames;
+
+/// <summary>Feeds the touch look pad into the turn axis the boss-fight player reads on touch devices.</summary>
+public sealed class MobileScriptBossfight : Behaviour
+{
+    public TouchLookPad? pad;
+    public string xAxis = "Turn X";
+    public PlayerBossfight? playerBossfight;
+
+    protected override void Start() => pad = AddComponent<TouchLookPad>();
+
+    protected override void Update()
+    {
+        if (pad is null)
+        {
+            return;
+        }
+
+        if (playerBossfight is not null)
+        {
+            pad.sensitivity = playerBossfight.mouseSensitivity;
+        }
+
+        Input.SetMobileAxis(xAxis, pad.horizontal);
+    }
+}

@@ -1,0 +1,114 @@
+using Schoolhouse.Game;
+using Schoolhouse.Game.Frontend;
+using Schoolhouse.Game.Online;
+using Schoolhouse.Platform;
+
+namespace Schoolhouse.Tests.Online;
+
+/// <summary>The discussion area without a room: news board, lighting and leaving.</summary>
+public sealed class DiscussAreaOfflineTests
+{
+    [Fact]
+    public void NewsComesEverySixtySecondsAndAFailedFetchShowsTheErrorText()
+    {
+        using var board = new NewsBoard { Body = "<color=yellow>Sports day on Friday</color>" };
+        var host = Area(board.Address);
+        var news = OnlineClient.Chat(host).latestNewsText!;
+        string sceneText = news.text;
+        host.StepSeconds(59);
+        Assert.Equal(sceneText, news.text);
+        Assert.True(Pump.Until(() => news.text == board.Body, host));
+
+        board.Status = 500;
+        board.Body = "<color=red>Board offline</color>";
+        Assert.True(Pump.Until(() => news.text == board.Body, host));
+
+        board.Dispose();
+        Assert.True(Pump.Until(() => news.text == DiscussAreaChat.NewsError, host));
+        host.Engine.Shutdown();
+    }
+
+    [Fact]
+    public void ANewsAddressThatIsNotHttpIsNeverFetched()
+    {
+        var host = Area("file:///etc/passwd");
+        host.StepSeconds(61);
+        Assert.True(Pump.Until(() => OnlineClient.Chat(host).latestNewsText!.text == DiscussAreaChat.NewsError, host));
+        Assert.Contains(host.Engine.Log.Entries, e => e.Message.Contains("only http and https", StringComparison.Ordinal));
+        host.Engine.Shutdown();
+    }
+
+    [Theory]
+    [InlineData("Auto", 6, 59, true)]
+    [InlineData("Auto", 7, 0, false)]
+    [InlineData("Auto", 19, 59, false)]
+    [InlineData("Auto", 20, 0, true)]
+    [InlineData("Day", 23, 0, false)]
+    [InlineData("Night", 12, 0, true)]
+    public void TheLightingFollowsTheModeAndTheHour(string mode, int hour, int minute, bool night)
+    {
+        var host = Area("http://127.0.0.1:9/", mode, new DateTime(2026, 3, 2, hour, minute, 0));
+        var chat = OnlineClient.Chat(host);
+        var settings = host.Engine.Rendering.settings;
+        int set = night ? 3 : 0;
+        Assert.Equal((chat.lightingColors[set], chat.skyboxMaterials[night ? 1 : 0]), (settings.ambientSkyColor, settings.skybox));
+        Assert.Equal((night ? Color.white : Color.black, night), (chat.playerReticle!.color, chat.testHead!.activeSelf));
+    }
+
+    [Fact]
+    public void AnUnknownLightingModeChangesNothing()
+    {
+        var host = Area("http://127.0.0.1:9/", "Dusk");
+        Assert.Equal(new RenderSettings().ambientSkyColor, host.Engine.Rendering.settings.ambientSkyColor);
+    }
+
+    [Fact]
+    public void LeavingIsIgnoredInChatModeAndOtherwiseReturnsToTheMenu()
+    {
+        var host = Area("http://127.0.0.1:9/");
+        var chat = OnlineClient.Chat(host);
+        chat.ToggleChat();
+        Assert.True(chat.chatFeedObjects.All(o => o.activeSelf));
+        Assert.Equal((CursorLockMode.None, true), (host.Engine.Cursor.lockState, host.Engine.Cursor.visible));
+        chat.QuitLevel();
+        host.Step();
+        Assert.Equal(DiscussAreaScene.SceneName, host.Engine.Scenes.ActiveSceneName);
+
+        chat.ToggleChat();
+        Assert.Equal((CursorLockMode.Locked, false), (host.Engine.Cursor.lockState, host.Engine.Cursor.visible));
+        chat.QuitLevel();
+        host.Step();
+        Assert.Equal("Main Menu", host.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    public void TheLookBehindButtonTakesOnlyItsTwoArguments(int num, bool looking)
+    {
+        var chat = OnlineClient.Chat(Area("http://127.0.0.1:9/"));
+        chat.ToggleMobileLook(num);
+        Assert.Equal((looking, looking ? Color.yellow : Color.white), (chat.mobileLook, chat.mobileButtonImgs[0].color));
+        chat.ToggleMobileRun();
+        Assert.Equal((true, Color.red), (chat.mobileRun, chat.mobileButtonImgs[1].color));
+    }
+
+    private static HeadlessHost Area(string newsAddress, string mode = "Day", DateTime? now = null)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetString(PrefKeys.DayNightMode, mode);
+        var host = new HeadlessHost(new EngineOptions
+        {
+            Preferences = prefs,
+            WallClock = now is { } fixedNow ? () => fixedNow : null,
+            Network = new NetworkSettings { ServerAddress = "http://127.0.0.1:9/", NewsAddress = newsAddress },
+        });
+        // Long frames, so a minute of game time is a few hundred steps.
+        host.FrameSeconds = 0.25f;
+        GameScenes.RegisterAll(host.Engine.Scenes);
+        host.Load(DiscussAreaScene.SceneName);
+        host.Step();
+        return host;
+    }
+}
