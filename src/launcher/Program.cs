@@ -49,6 +49,7 @@ public static class Program
         var engineOptions = new EngineOptions
         {
             ConnectivityCheckAddress = CheckAddress(options, log),
+            Network = NetworkSettings.FromEnvironment(options.ServerUrl, options.NewsUrl),
             Seed = options.Seed,
             Preferences = prefs,
             Log = log,

@@ -6,7 +6,7 @@ namespace Schoolhouse.Platform;
 public sealed record LaunchOptions
 {
     public const string Usage =
-        "usage: Schoolhouse [--headless] [--scene NAME] [--frames N] [--seed N] [--prefs PATH] [--screenshot PATH] [--touch] [--mode MODE] [--player NAME] [--hold KEY:SECONDS] [--check-url URL]";
+        "usage: Schoolhouse [--headless] [--scene NAME] [--frames N] [--seed N] [--prefs PATH] [--screenshot PATH] [--touch] [--mode MODE] [--player NAME] [--hold KEY:SECONDS] [--check-url URL] [--server-url URL] [--news-url URL]";
 
     public bool Headless { get; init; }
 
@@ -28,6 +28,12 @@ public sealed record LaunchOptions
 
     /// <summary>The start-up connection check's address; http or https only.</summary>
     public string? CheckUrl { get; init; }
+
+    /// <summary>The room server of the discussion area; http or https only.</summary>
+    public string? ServerUrl { get; init; }
+
+    /// <summary>The discussion area's news address; http or https only.</summary>
+    public string? NewsUrl { get; init; }
 
     /// <summary>A key held from the start for some real seconds (e.g. W:1.5 walks forward).</summary>
     public (KeyCode Key, float Seconds)? Hold { get; init; }
@@ -75,15 +81,20 @@ public sealed record LaunchOptions
                         _ => o with { Player = text },
                     };
                     break;
-                case "--check-url":
+                case "--check-url" or "--server-url" or "--news-url":
                     string? url = Value();
                     if (!IsWebAddress(url))
                     {
-                        error = "option --check-url needs an http or https address";
+                        error = $"option {arg} needs an http or https address";
                         return null;
                     }
 
-                    o = o with { CheckUrl = url };
+                    o = arg switch
+                    {
+                        "--check-url" => o with { CheckUrl = url },
+                        "--server-url" => o with { ServerUrl = url },
+                        _ => o with { NewsUrl = url },
+                    };
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)

@@ -47,6 +47,8 @@ public sealed class LauncherTests
     [InlineData("--check-url")]
     [InlineData("--check-url", "file:///etc/passwd")]
     [InlineData("--check-url", "not an address")]
+    [InlineData("--server-url", "ws://127.0.0.1:5137")]
+    [InlineData("--news-url", "file:///etc/passwd")]
     public void BadOptionsAreRefused(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out string? error));

@@ -38,6 +38,15 @@ public sealed class DiscussAreaOfflineTests
         host.Engine.Shutdown();
     }
 
+    [Fact]
+    public void TheAddressesComeFromTheCommandLineThenTheEnvironmentThenTheDefaults()
+    {
+        var options = LaunchOptions.Parse(["--server-url", "http://127.0.0.1:6000", "--news-url", "https://127.0.0.1/n"], out _)!;
+        var settings = NetworkSettings.FromEnvironment(options.ServerUrl, options.NewsUrl);
+        Assert.Equal(("http://127.0.0.1:6000", "https://127.0.0.1/n"), (settings.ServerAddress, settings.NewsAddress));
+        Assert.Equal("http://127.0.0.1:5137", new NetworkSettings().ServerAddress);
+    }
+
     [Theory]
     [InlineData("Auto", 6, 59, true)]
     [InlineData("Auto", 7, 0, false)]
