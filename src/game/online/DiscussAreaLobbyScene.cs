@@ -11,6 +11,7 @@ public static class DiscussAreaLobbyScene
 
     public static void Build(Engine engine)
     {
+        engine.Rendering.settings.skybox = null;
         var camObject = engine.CreateObject("Main Camera");
         camObject.tag = Camera.MainCameraTag;
         camObject.AddComponent<Camera>().backgroundColor = new Color(0.08f, 0.1f, 0.16f);
