@@ -178,7 +178,7 @@ internal sealed class SceneRenderer : IDisposable
         if (spriteShader is not null)
         {
             Prepare(world, eye, spriteShader);
-            SpriteDrawer.Draw(_sprites, camera, spriteShader, _textures);
+            SpriteDrawer.Draw(world, _sprites, camera, spriteShader, _textures);
         }
     }
 

@@ -5,12 +5,13 @@ using Schoolhouse.Platform;
 namespace Schoolhouse.Desktop;
 
 /// <summary>
-/// Draws sprites as quads through the rlgl batch with the unlit cut-out variant, farthest first.
+/// Draws sprites as quads through the rlgl batch with the unlit cut-out variant, farthest first; the light
+/// that reaches each picture goes into its vertex colour, since batch uniforms cannot vary per sprite.
 /// Uniforms apply per batch, so the tiling uniforms are reset once before all sprites.
 /// </summary>
 internal static class SpriteDrawer
 {
-    public static void Draw(List<SpriteRenderer> sprites, Camera camera, LitShader shader, GpuTextures textures)
+    public static void Draw(RenderWorld world, List<SpriteRenderer> sprites, Camera camera, LitShader shader, GpuTextures textures)
     {
         if (sprites.Count == 0)
         {
@@ -38,7 +39,8 @@ internal static class SpriteDrawer
             var halfU = up * (size.Y * 0.5f);
             float u0 = s.flipX ? 1f : 0f;
             float u1 = 1f - u0;
-            var (r, g, b, a) = s.color.ToBytes();
+            var tint = s.receivesLight ? s.color * SpriteLighting.LightAt(world, centre) : s.color;
+            var (r, g, b, a) = (tint with { a = s.color.a }).ToBytes();
 
             Rlgl.SetTexture(texture.Id);
             Rlgl.Begin((int)DrawMode.Quads);

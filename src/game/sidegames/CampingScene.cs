@@ -226,6 +226,7 @@ public static class CampingScene
         flames.transform.localPosition = new Vector3(0f, 0.4f, 0f);
         var flameSprite = flames.AddComponent<SpriteRenderer>();
         flameSprite.size = new Vector2(3.6f, 4.8f);
+        flameSprite.receivesLight = false;
         var flicker = flames.AddComponent<Animator>();
         flicker.target = flameSprite;
         State(flicker, "Flicker", 7f, Enumerable.Range(0, CampingArt.FlameFrames).Select(CampingArt.Flame).ToArray());
@@ -300,6 +301,7 @@ public static class CampingScene
         var text = go.AddComponent<Text>();
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.pivot = SpritePivot.Centre;
+        sprite.receivesLight = false;
         sprite.enabled = false;
         var label = go.AddComponent<WorldLabel>();
         label.label = text;

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Schoolhouse.Platform;
 
-/// <summary>A picture in the world: an upright billboard or a flat card. Drawn unlit (fog still applies), after opaque geometry.</summary>
+/// <summary>
+/// A picture in the world: an upright billboard or a flat card, drawn after opaque geometry. It takes the
+/// scene's ambient light and nearby lights as a whole (pictures have no facing to shade), unless it
+/// glows on its own; fog applies either way.
+/// </summary>
 public sealed class SpriteRenderer : Renderer
 {
     public Texture2D? sprite;
@@ -17,6 +21,9 @@ public sealed class SpriteRenderer : Renderer
     public Vector2 size = Vector2.One;
 
     public SpritePivot pivot = SpritePivot.Foot;
+
+    /// <summary>False for things that give light themselves (lamps, flames, portals): drawn at full colour.</summary>
+    public bool receivesLight = true;
 
     /// <summary>Width and height after the transform's scale (X and Y).</summary>
     public Vector2 WorldSize

@@ -402,6 +402,7 @@ public sealed class SchoolBuilder
         go.transform.rotation = MathUtil.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.sprite = SchoolTextures.Lamp;
+        sprite.receivesLight = false;
         sprite.billboard = SpriteBillboard.Flat;
         sprite.pivot = SpritePivot.Centre;
         sprite.size = new Vector2(4f, 4f);

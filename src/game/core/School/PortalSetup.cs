@@ -63,6 +63,7 @@ public static class PortalSetup
         look.transform.localPosition = new Vector3(0f, 4f, 0f);
         var sprite = look.AddComponent<SpriteRenderer>();
         sprite.sprite = picture;
+        sprite.receivesLight = false;
         sprite.size = new Vector2(7f, 7f);
         sprite.pivot = SpritePivot.Centre;
         look.SetActive(false);
