@@ -5,7 +5,8 @@ namespace Schoolhouse.Tests.Online;
 /// <summary>Steps headless hosts until a condition holds; network answers come in real time, so the wait is bounded in real time too.</summary>
 internal static class Pump
 {
-    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(5);
+    // Generous because the whole suite runs in parallel; a passing wait ends as soon as its condition holds.
+    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
 
     public static bool Until(Func<bool> condition, params HeadlessHost[] hosts)
     {
