@@ -144,6 +144,24 @@ public sealed class LevelControllerTests
     }
 
     [Fact]
+    public void ACleanFirstNotebookShowsThePrizeQuarterAfterTheTutorsSpeech()
+    {
+        var school = new SchoolHost();
+        var gc = school.Controller;
+        var quarter = gc.tovinQuarter!;
+        Assert.False(quarter.activeSelf);
+
+        gc.CollectNotebook();
+        gc.ActivateMathGame();
+        gc.DeactivateMathGame();
+        school.Host.StepSeconds(7.3);
+        Assert.False(quarter.activeSelf);
+        school.Host.StepSeconds(0.4);
+        Assert.True(quarter.activeSelf);
+        Assert.Equal(6, quarter.GetComponent<ItemPickup>()!.itemId);
+    }
+
+    [Fact]
     public void StaminaIsAtLeastAHundredAfterEveryMathGame()
     {
         var school = new SchoolHost();

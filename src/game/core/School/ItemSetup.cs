@@ -20,10 +20,14 @@ public static class ItemSetup
     /// <summary>Clicked objects reach up to here, so the level ray from the player's eye meets them.</summary>
     public const float ClickTop = 8f;
 
+    /// <summary>The quarter's id in the item table.</summary>
+    public const int QuarterId = 6;
+
     public static void Build(SchoolSceneContext ctx)
     {
         var gc = ctx.Controller;
         BuildPickups(ctx);
+        BuildPrizeQuarter(ctx);
         BuildMachines(ctx);
         BuildFountains(ctx);
         BuildPhones(ctx);
@@ -58,6 +62,35 @@ public static class ItemSetup
             pickup.distance = PickupReach;
             pickup.itemId = placement.fixture!.ItemId;
         }
+    }
+
+    /// <summary>The quarter the tutor hands over after a clean first notebook: a pickup at his feet, hidden until then.</summary>
+    private static void BuildPrizeQuarter(SchoolSceneContext ctx)
+    {
+        if (ctx.Controller.tutorTovin is not { } tutor)
+        {
+            ctx.Engine.Log.Warning("The level has no tutor; the first notebook's prize has nowhere to appear.");
+            return;
+        }
+
+        var go = ctx.Engine.CreateObject("Prize Quarter");
+        var spot = tutor.transform.position + tutor.transform.forward * 3f;
+        go.transform.position = new Vector3(spot.X, 0f, spot.Z);
+        go.tag = ItemPickup.ItemTag;
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.sprite = ItemArt.Icon(QuarterId);
+        sprite.size = new Vector2(2.5f, 2.5f);
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(2.5f, 2.5f, 2.5f);
+        ReachEyeHeight(go);
+        var pickup = go.AddComponent<ItemPickup>();
+        pickup.gameController = ctx.Controller;
+        pickup.player = ctx.Player.transform;
+        pickup.distance = PickupReach;
+        pickup.itemId = QuarterId;
+        go.SetActive(false);
+        ctx.Controller.tovinQuarter = go;
     }
 
     private static void BuildMachines(SchoolSceneContext ctx)
