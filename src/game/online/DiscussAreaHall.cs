@@ -36,7 +36,9 @@ public static class DiscussAreaHall
     {
         ArgumentNullException.ThrowIfNull(engine);
         var root = engine.CreateObject("Hall").transform;
-        var wall = new Material("DiscussWall", SchoolTextures.Wall);
+        // One whole wall picture per wall height; the school's walls are taller.
+        float wallTiles = SchoolMap.TileSize / WallHeight;
+        var wall = new Material("DiscussWall", SchoolTextures.Wall) { textureScale = new Vector2(wallTiles, wallTiles) };
         var floor = new Material("DiscussFloor", SchoolTextures.HallFloor);
         Floor(engine, root, "HallFloor", HallMin, HallMax, floor);
         float t = 0.5f;
@@ -166,7 +168,6 @@ public static class DiscussAreaHall
     {
         var go = engine.CreateObject("Picture", parent);
         go.transform.localPosition = localPosition;
-        go.transform.localRotation = MathUtil.Euler(0f, 180f, 0f);
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.sprite = picture;
         sprite.billboard = SpriteBillboard.Flat;
