@@ -96,6 +96,11 @@ public sealed class DiscussAreaPlayer : Behaviour
             MouseMove();
             PlayerMove();
         }
+        else if (playerRb is not null)
+        {
+            // Typing stops the avatar; the last walking velocity would otherwise carry it on.
+            playerRb.velocity = Vector3.Zero;
+        }
 
         if (Input.GetKeyDown(KeyCode.Q))
         {

@@ -63,6 +63,22 @@ public sealed class AvatarTests : IDisposable
     }
 
     [Fact]
+    public void ChatModeStopsTurningAndWalkingAndQuitting()
+    {
+        var bob = Mine(_bob);
+        _bob.Input.Hold(KeyCode.W);
+        _bob.Step(2);
+        Press(_bob, KeyCode.Tab);
+        Assert.True(OnlineClient.Chat(_bob).chatModeEnabled);
+        var rotation = bob.playerRotation;
+        _bob.Input.MoveMouse(new Vector2(100, 0));
+        _bob.Step(2);
+        Assert.Equal((Vector3.Zero, rotation), (bob.playerRb!.velocity, bob.playerRotation));
+        Press(_bob, KeyCode.Q);
+        Assert.Equal(DiscussAreaScene.SceneName, _bob.Engine.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void ASeatHoldsTheAvatarUntilLAndLWithNobodySeatedDoesNothing()
     {
         var bob = Mine(_bob);
