@@ -32,7 +32,8 @@ public static class DiscussAreaHall
         ["#######", "#S..#.#", "##.##.#", "#..#..#", "#.##.##", "#...E.#", "#######"],
     ];
 
-    public static void Build(Engine engine, DiscussAreaChat chat, GameObject? loadingScreen)
+    /// <summary>Builds the hall; the seats show <paramref name="leaveSeatButton"/> on touch devices.</summary>
+    public static List<DiscussAreaSeat> Build(Engine engine, DiscussAreaChat chat, GameObject? loadingScreen, GameObject? leaveSeatButton)
     {
         ArgumentNullException.ThrowIfNull(engine);
         var root = engine.CreateObject("Hall").transform;
@@ -48,9 +49,12 @@ public static class DiscussAreaHall
         Wall(engine, root, "EastWall", new Vector3(HallMax.X, 0f, HallMin.Z), new Vector3(HallMax.X + t, WallHeight, HallMax.Z), wall);
 
         var seatMaterial = new Material("DiscussSeat") { color = new Color(0.55f, 0.33f, 0.18f) };
+        var seats = new List<DiscussAreaSeat>();
         for (int i = 0; i < SeatXs.Length; i++)
         {
-            Seat(engine, root, "Seat " + i, new Vector3(SeatXs[i], 0f, SeatZ), seatMaterial);
+            var seat = Seat(engine, root, "Seat " + i, new Vector3(SeatXs[i], 0f, SeatZ), seatMaterial);
+            seat.leaveSeatButton = leaveSeatButton;
+            seats.Add(seat);
         }
 
         var portal = Volume(engine, root, "Portal", PortalPosition + new Vector3(0f, 1.5f, 0f), new Vector3(2f, 3f, 1f));
@@ -73,6 +77,8 @@ public static class DiscussAreaHall
         {
             Maze(engine, root, m, chat, wall, floor);
         }
+
+        return seats;
     }
 
     /// <summary>Centre of a maze cell at floor height.</summary>
@@ -139,7 +145,7 @@ public static class DiscussAreaHall
         Picture(engine, end.transform, DiscussAreaArt.Portal(), new Vector3(0f, -1f, 0f), new Vector2(1.2f, 1.8f));
     }
 
-    private static void Seat(Engine engine, Transform root, string name, Vector3 foot, Material material)
+    private static DiscussAreaSeat Seat(Engine engine, Transform root, string name, Vector3 foot, Material material)
     {
         var go = engine.CreateObject(name, root);
         go.transform.position = foot + new Vector3(0f, 0.9f, 0f);
@@ -152,6 +158,7 @@ public static class DiscussAreaHall
         var seat = go.AddComponent<DiscussAreaSeat>();
         seat.tpLocation = standUp.transform;
         seat.nonSittingLoc = foot + new Vector3(0f, 1f, -1.8f);
+        return seat;
     }
 
     private static GameObject Volume(Engine engine, Transform parent, string name, Vector3 centre, Vector3 size)

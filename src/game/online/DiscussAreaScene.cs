@@ -84,7 +84,10 @@ public static class DiscussAreaScene
         var loading = UiBuilder.Image(root, "LoadingScreen", UiBuilder.Centre, Vector2.Zero, new Vector2(4000, 4000), null, Color.black).gameObject;
         UiBuilder.Label(loading.transform, "LoadingText", UiBuilder.Centre, Vector2.Zero, new Vector2(600, 60), "Loading...", 32, Color.white, TextAnchor.MiddleCenter);
         loading.SetActive(false);
-        DiscussAreaHall.Build(engine, chat, loading);
+        var leaveSeat = UiBuilder.Button(mobile.transform, "LeaveSeatButton", UiBuilder.BottomRight, new Vector2(-260, 20), new Vector2(110, 110), "Stand", 20, Color.white, null);
+        leaveSeat.gameObject.SetActive(false);
+        var seats = DiscussAreaHall.Build(engine, chat, loading, leaveSeat.gameObject);
+        leaveSeat.onClick.AddListener(() => seats.ForEach(s => s.LeaveSeat()));
     }
 
     /// <summary>The avatar: a capsule body two units tall, a flat picture and a floating name.</summary>

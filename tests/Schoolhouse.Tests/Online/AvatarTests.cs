@@ -63,6 +63,34 @@ public sealed class AvatarTests : IDisposable
     }
 
     [Fact]
+    public void OnTouchTheAxesAddUnnormalisedAndTheLeaveButtonStandsUp()
+    {
+        var cat = OnlineClient.Create(_server, seed: 3, touch: true);
+        try
+        {
+            OnlineClient.Connect(cat, "Cat");
+            cat.Engine.Network.JoinRandomRoom();
+            Assert.True(Pump.Until(() => cat.Engine.Scenes.ActiveSceneName == DiscussAreaScene.SceneName && Avatars(cat).Any(a => a.IsLocal && a.discussAreaChat is not null), _ann, _bob, cat));
+            var mine = Mine(cat);
+            cat.Input.SetGamepadAxis("Forward", 1f);
+            cat.Input.SetGamepadAxis("Strafe", 1f);
+            cat.Step(2);
+            Assert.Equal(mine.walkSpeed * MathF.Sqrt(2f), mine.playerRb!.velocity.Length(), 3);
+
+            var seat = cat.Engine.FindObjectsOfType<DiscussAreaSeat>()[1];
+            mine.transform.position = seat.transform.position;
+            Assert.True(Pump.Until(() => mine.sitting, cat));
+            Assert.True(seat.leaveSeatButton!.activeSelf);
+            seat.leaveSeatButton.GetComponent<Button>()!.onClick.Invoke();
+            Assert.Equal((false, false), (mine.sitting, seat.leaveSeatButton.activeSelf));
+        }
+        finally
+        {
+            OnlineClient.Dispose(cat);
+        }
+    }
+
+    [Fact]
     public void ChatModeStopsTurningAndWalkingAndQuitting()
     {
         var bob = Mine(_bob);
