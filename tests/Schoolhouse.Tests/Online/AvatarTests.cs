@@ -43,6 +43,20 @@ public sealed class AvatarTests : IDisposable
         Assert.Equal(bobHere.transform.position.Z, eye.Z, 3);
     }
 
+    [Fact]
+    public void LookingBehindTurnsTheViewRoundFromTheNextFrame()
+    {
+        var bob = Mine(_bob);
+        var view = _bob.Engine.Rendering.mainCamera!.transform;
+        _bob.Input.Hold(KeyCode.Space);
+        _bob.Step(2);
+        float yaw = MathUtil.ToEuler(bob.transform.rotation).Y;
+        Assert.Equal((yaw + 180f) % 360f, (MathUtil.ToEuler(view.rotation).Y + 360f) % 360f, 1);
+        _bob.Input.Release(KeyCode.Space);
+        _bob.Step(2);
+        Assert.Equal((yaw + 360f) % 360f, (MathUtil.ToEuler(view.rotation).Y + 360f) % 360f, 1);
+    }
+
     public static TheoryData<KeyCode[]> Directions() => new() { new[] { KeyCode.W }, new[] { KeyCode.W, KeyCode.D }, new[] { KeyCode.S, KeyCode.A } };
 
     [Theory]
