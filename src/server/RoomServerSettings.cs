@@ -12,7 +12,7 @@ public sealed record RoomServerSettings
     public string NewsText { get; init; } = "<color=yellow>Welcome to the discussion area!</color>";
 
     /// <summary>Remote calls the server passes on; any other method name is refused.</summary>
-    public IReadOnlySet<string> AllowedCalls { get; init; } = new HashSet<string>(StringComparer.Ordinal) { "ChatMessage" };
+    public IReadOnlySet<string> AllowedCalls { get; init; } = new HashSet<string>(StringComparer.Ordinal) { "ChatMessage", "Pose" };
 
     /// <summary>Longest argument of a remote call, in characters.</summary>
     public int MaxCallArgumentLength { get; init; } = 1024;

@@ -47,6 +47,7 @@ public sealed class DiscussAreaChat : Behaviour, INetworkCallbacks
     public Image? playerReticle;
     public bool altDisconnect;
     public bool hasLoadedWords;
+    public DiscussAreaPlayer? discussAreaPlayer;
 
     public void ChatMessage(string newMessage)
     {

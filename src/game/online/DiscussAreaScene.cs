@@ -1,5 +1,6 @@
 using System.Numerics;
 using Schoolhouse.Game.Core.Ui;
+using Schoolhouse.Game.SideGames;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Online;
@@ -16,10 +17,11 @@ public static class DiscussAreaScene
     {
         var camObject = engine.CreateObject("Main Camera");
         camObject.tag = Camera.MainCameraTag;
-        camObject.AddComponent<Camera>();
-        camObject.transform.position = new Vector3(0, 1, 0);
+        camObject.AddComponent<Camera>().farClipPlane = 300f;
+        camObject.transform.position = new Vector3(0, 2, 0);
+        camObject.AddComponent<DiscussAreaPlayerCam>();
 
-        var avatar = engine.CreateTemplate(DiscussAreaChat.PlayerTemplate, go => go.AddComponent<NetworkObject>());
+        var avatar = engine.CreateTemplate(DiscussAreaChat.PlayerTemplate, BuildAvatar);
         engine.Network.RegisterTemplate(DiscussAreaChat.PlayerTemplate, avatar);
 
         var environment = engine.CreateObject("Environment");
@@ -30,7 +32,7 @@ public static class DiscussAreaScene
         for (int i = 0; i < 7; i++)
         {
             var spawn = engine.CreateObject("Spawn " + i, environment.transform);
-            spawn.transform.position = new Vector3((i - 3) * 2f, 0.5f, 4f);
+            spawn.transform.position = new Vector3((i - 3) * 2f, 1.1f, 4f);
             chat.playerSpawns.Add(spawn.transform);
         }
 
@@ -69,11 +71,59 @@ public static class DiscussAreaScene
         var mobile = UiBuilder.Fill(root, "MobileHud").gameObject;
         mobile.SetActive(false);
         chat.mobileHud = mobile;
+        // Under the buttons, so a touch on a button does not turn the view.
+        var touchLook = UiBuilder.Rect(mobile.transform, "TouchLookPad", UiBuilder.Centre, Vector2.Zero, new Vector2(1280, 720)).gameObject.AddComponent<MobileScriptDiscussArea>();
+        touchLook.discussAreaChat = chat;
         var look = UiBuilder.Button(mobile.transform, "LookBehindButton", UiBuilder.BottomRight, new Vector2(-20, 140), new Vector2(110, 110), "Look", 20, Color.white, null);
         var run = UiBuilder.Button(mobile.transform, "RunButton", UiBuilder.BottomRight, new Vector2(-140, 20), new Vector2(110, 110), "Run", 20, Color.white, chat.ToggleMobileRun);
         chat.mobileButtonImgs.AddRange([look.GetComponent<Image>()!, run.GetComponent<Image>()!]);
         var toggle = UiBuilder.Button(root, "ToggleChatButton", UiBuilder.TopRight, new Vector2(-20, -150), new Vector2(120, 60), "Chat", 22, Color.white, chat.ToggleChat);
         toggle.gameObject.SetActive(false);
         chat.toggleChatButton = toggle.gameObject;
+
+        var loading = UiBuilder.Image(root, "LoadingScreen", UiBuilder.Centre, Vector2.Zero, new Vector2(4000, 4000), null, Color.black).gameObject;
+        UiBuilder.Label(loading.transform, "LoadingText", UiBuilder.Centre, Vector2.Zero, new Vector2(600, 60), "Loading...", 32, Color.white, TextAnchor.MiddleCenter);
+        loading.SetActive(false);
+        var leaveSeat = UiBuilder.Button(mobile.transform, "LeaveSeatButton", UiBuilder.BottomRight, new Vector2(-260, 20), new Vector2(110, 110), "Stand", 20, Color.white, null);
+        leaveSeat.gameObject.SetActive(false);
+        var seats = DiscussAreaHall.Build(engine, chat, loading, leaveSeat.gameObject);
+        leaveSeat.onClick.AddListener(() => seats.ForEach(s => s.LeaveSeat()));
+    }
+
+    /// <summary>The avatar: a capsule body two units tall, a flat picture and a floating name.</summary>
+    private static void BuildAvatar(GameObject go)
+    {
+        var engine = go.Engine;
+        go.tag = "Player";
+        var view = go.AddComponent<NetworkObject>();
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.4f;
+        capsule.height = 2f;
+        var body = go.AddComponent<Rigidbody>();
+        body.freezeRotation = true;
+
+        var picture = engine.CreateObject("Picture", go.transform);
+        picture.transform.localPosition = new Vector3(0f, -1f, 0f);
+        var sprite = picture.AddComponent<SpriteRenderer>();
+        sprite.sprite = DiscussAreaArt.Avatar();
+        sprite.size = new Vector2(1f, 2f);
+
+        var nameObject = engine.CreateObject("Username", go.transform);
+        nameObject.transform.localPosition = new Vector3(0f, 1.4f, 0f);
+        var text = nameObject.AddComponent<Text>();
+        var nameSprite = nameObject.AddComponent<SpriteRenderer>();
+        nameSprite.pivot = SpritePivot.Centre;
+        nameSprite.receivesLight = false;
+        nameSprite.enabled = false;
+        var label = nameObject.AddComponent<WorldLabel>();
+        label.label = text;
+        label.sprite = nameSprite;
+        label.lineHeight = 0.35f;
+
+        var player = go.AddComponent<DiscussAreaPlayer>();
+        player.playerRb = body;
+        player.playerSprite = sprite;
+        player.usernameText = text;
+        player.playerView = view;
     }
 }

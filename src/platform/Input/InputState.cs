@@ -70,6 +70,7 @@ public sealed class InputState
         "Forward" => Combine(axis, Digital(KeyCode.W, KeyCode.S)),
         "Strafe" => Combine(axis, Digital(KeyCode.D, KeyCode.A)),
         "Turn X" => Combine(axis, _current.MouseDelta.X * MousePixelScale),
+        "Run" => Combine(axis, GetKey(KeyCode.LeftShift) ? 1f : 0f),
         _ => 0f,
     };
 

@@ -7,11 +7,12 @@ namespace Schoolhouse.Tests.Online;
 /// <summary>A headless game whose room client talks to a test server.</summary>
 internal static class OnlineClient
 {
-    public static HeadlessHost Create(TestRoomServer server, string? newsAddress = null, ulong seed = 1)
+    public static HeadlessHost Create(TestRoomServer server, string? newsAddress = null, ulong seed = 1, bool touch = false)
     {
         var host = new HeadlessHost(new EngineOptions
         {
             Seed = seed,
+            IsTouchDevice = touch,
             Network = new NetworkSettings { ServerAddress = server.Address, NewsAddress = newsAddress ?? server.Address + "/news" },
         });
         GameScenes.RegisterAll(host.Engine.Scenes);
