@@ -148,13 +148,20 @@ public sealed class UiRenderer : IDisposable
 
     private static void DrawSlider(UiNode node, Slider slider)
     {
-        var tint = slider.StateColor;
+        // A slider nobody can drag is a gauge (stamina, health, the clock): a full-height bar at full colour.
+        bool gauge = !slider.interactable;
+        var tint = gauge ? Color.white : slider.StateColor;
         float w = node.Size.X, h = node.Size.Y;
-        float trackH = h * 0.4f;
+        float trackH = gauge ? h : h * 0.4f;
         float trackY = (h - trackH) / 2f;
         float x = slider.normalizedValue * w;
         Raylib.DrawRectangleRec(new Raylib_cs.Rectangle(0f, trackY, w, trackH), (slider.backgroundColor * tint).ToRaylib());
         Raylib.DrawRectangleRec(new Raylib_cs.Rectangle(0f, trackY, x, trackH), (slider.fillColor * tint).ToRaylib());
+        if (gauge)
+        {
+            return;
+        }
+
         float handleW = MathF.Max(4f, h * 0.6f);
         Raylib.DrawRectangleRec(new Raylib_cs.Rectangle(x - handleW / 2f, 0f, handleW, h), (slider.handleColor * tint).ToRaylib());
     }
