@@ -24,9 +24,9 @@ public static class StateDigest
             hash.Add(r.W);
             foreach (var c in go.Components)
             {
-                if (c is IDigestible d)
+                if (c is Behaviour b)
                 {
-                    d.AddToDigest(ref hash);
+                    hash.Add(b.isActiveAndEnabled);
                 }
             }
         }

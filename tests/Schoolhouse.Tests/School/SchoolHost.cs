@@ -8,14 +8,14 @@ namespace Schoolhouse.Tests.School;
 /// <summary>A headless school with a chosen mode, player, day/night setting and wall clock.</summary>
 internal sealed class SchoolHost
 {
-    public SchoolHost(string mode = "", string player = "Fennick", string dayNight = "Day", DateTime? now = null, MemoryPreferenceStore? prefs = null, bool touch = false)
+    public SchoolHost(string mode = "", string player = "Fennick", string dayNight = "Day", DateTime? now = null, MemoryPreferenceStore? prefs = null, bool touch = false, ulong seed = 1)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         Prefs.SetString(PrefKeys.Gamemode, mode);
         Prefs.SetString(PrefKeys.ChosenPlayer, player);
         Prefs.SetString(PrefKeys.DayNightMode, dayNight);
         var clock = now ?? new DateTime(2026, 12, 23, 12, 0, 0);
-        Host = new HeadlessHost(new EngineOptions { Preferences = Prefs, WallClock = () => clock, IsTouchDevice = touch });
+        Host = new HeadlessHost(new EngineOptions { Preferences = Prefs, WallClock = () => clock, IsTouchDevice = touch, Seed = seed });
         GameScenes.RegisterAll(Host.Engine.Scenes);
         Host.Load(SceneNames.School);
         // A few frames let the player's body settle on the floor.

@@ -26,4 +26,30 @@ public sealed class WholeHuntTests
         Assert.DoesNotContain(school.Engine.Log.Entries, e => e.Level == LogLevel.Warning);
         Assert.True(school.Controller.spoopMode);
     }
+
+    [Fact]
+    public void TheSameSeedAndInputReplayTheHuntExactly()
+    {
+        static ulong Run(ulong seed)
+        {
+            var prefs = new MemoryPreferenceStore();
+            var school = new SchoolHost(prefs: prefs, seed: seed);
+            school.Controller.ActivateSpoopMode();
+            school.Input.Hold(KeyCode.W);
+            for (int frame = 0; frame < 600; frame++)
+            {
+                if (frame % 90 == 0)
+                {
+                    school.Input.MoveMouse(new System.Numerics.Vector2(frame % 180 == 0 ? 30 : -30, 0));
+                }
+
+                school.Host.Step();
+            }
+
+            return StateDigest.Compute(school.Engine);
+        }
+
+        Assert.Equal(Run(3), Run(3));
+        Assert.NotEqual(Run(3), Run(4));
+    }
 }

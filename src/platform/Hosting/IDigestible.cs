@@ -1,7 +1,0 @@
-namespace Schoolhouse.Platform;
-
-/// <summary>A component whose own fields belong in the state digest.</summary>
-public interface IDigestible
-{
-    void AddToDigest(ref HashCode hash);
-}
