@@ -422,23 +422,7 @@ public sealed class Player : Behaviour
 
     private void StaminaCheck()
     {
-        if (BodySpeed > 0.1f)
-        {
-            if (currentStamina > 0f && RunHeld && !inPlayground)
-            {
-                currentStamina -= staminaDrainRate * Time.deltaTime;
-            }
-
-            if (currentStamina < 0f && currentStamina > -5f)
-            {
-                currentStamina = -5f;
-            }
-        }
-        else if (currentStamina < maxStamina)
-        {
-            currentStamina += staminaGainRate * Time.deltaTime;
-        }
-
+        currentStamina = StaminaRule.Next(currentStamina, maxStamina, BodySpeed, RunHeld && !inPlayground, staminaDrainRate, staminaGainRate, Time.deltaTime);
         if (staminaBar is not null)
         {
             staminaBar.value = currentStamina / maxStamina * 100f;

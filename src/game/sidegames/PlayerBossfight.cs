@@ -253,23 +253,7 @@ public sealed class PlayerBossfight : Behaviour
 
     private void StaminaCheck()
     {
-        if (BodySpeed > 0.1f)
-        {
-            if (currentStamina > 0f && RunHeld)
-            {
-                currentStamina -= staminaRate * Time.deltaTime;
-            }
-
-            if (currentStamina < 0f && currentStamina > -5f)
-            {
-                currentStamina = -5f;
-            }
-        }
-        else if (currentStamina < maxStamina)
-        {
-            currentStamina += staminaRate * Time.deltaTime;
-        }
-
+        currentStamina = StaminaRule.Next(currentStamina, maxStamina, BodySpeed, RunHeld, staminaRate, staminaRate, Time.deltaTime);
         if (staminaBar is not null)
         {
             staminaBar.value = currentStamina / maxStamina * 100f;
