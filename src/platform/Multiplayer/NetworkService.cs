@@ -22,6 +22,7 @@ public sealed class NetworkService : IEngineSystem
     private readonly Dictionary<int, NetworkObject> _spawned = new();
     private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
     private HubConnection? _connection;
+    private Task _started = Task.CompletedTask;
     private int _generation;
     private bool _closing;
     private long? _lastAttemptMs;
@@ -239,7 +240,7 @@ public sealed class NetworkService : IEngineSystem
             _inbox.Enqueue(() => Closed(generation, _closing ? DisconnectCause.ClientDisconnect : cause));
             return Task.CompletedTask;
         };
-        _ = Start(connection, generation);
+        _started = Start(connection, generation);
     }
 
     private async Task Start(HubConnection connection, int generation)
@@ -285,12 +286,25 @@ public sealed class NetworkService : IEngineSystem
 
     private void Invoke(string method, params object?[] arguments)
     {
-        if (_connection is not { State: HubConnectionState.Connected } connection)
+        switch (_connection)
         {
-            return;
+            case { State: HubConnectionState.Connected } connection:
+                _ = Send(connection, method, arguments);
+                break;
+            case { State: HubConnectionState.Connecting } connecting:
+                // The server's welcome can arrive before the client's start has finished; send once it has.
+                _ = SendAfterStart(connecting, method, arguments);
+                break;
         }
+    }
 
-        _ = Send(connection, method, arguments);
+    private async Task SendAfterStart(HubConnection connection, string method, object?[] arguments)
+    {
+        await _started.ConfigureAwait(false);
+        if (connection.State == HubConnectionState.Connected)
+        {
+            await Send(connection, method, arguments).ConfigureAwait(false);
+        }
     }
 
     private async Task Send(HubConnection connection, string method, object?[] arguments)

@@ -44,7 +44,7 @@ public sealed class RoomServiceTests : IDisposable
         Bob.JoinRandomRoom();
         Assert.True(Pump.Until(() => Bob.InRoom && Ann.CurrentRoom!.PlayerCount == 2, _ann, _bob));
         Assert.Equal(("Server #7", 4, 30000, false), (Bob.CurrentRoom!.Name, Bob.CurrentRoom.MaxPlayers, Bob.CurrentRoom.EmptyRoomTtl, Bob.IsMasterClient));
-        Assert.Equal("Ann", Bob.MasterClient!.NickName);
+        Assert.True(Pump.Until(() => Bob.MasterClient?.NickName == "Ann", _bob), "the master's name reaches the joining player");
         Assert.Contains("entered Bob", _annEvents.Lines);
         Assert.True(Pump.Until(() => Bob.CountOfRooms == 1 && Bob.CountOfPlayersInRooms == 2 && Bob.CountOfPlayers == 2 && Bob.CountOfPlayersOnMaster == 0, _bob));
 
