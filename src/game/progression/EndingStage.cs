@@ -9,7 +9,6 @@ namespace Schoolhouse.Game.Progression;
 /// <summary>The pieces the ending scenes build their small rooms from: boxes, the player with his camera rig, the touch controls.</summary>
 public static class EndingStage
 {
-    public const float EyeHeight = 5f;
 
     /// <summary>A textured box with a solid collider; the navigation grid, when given, is closed under it.</summary>
     public static MeshRenderer Box(Engine engine, Transform parent, string name, Vector3 min, Vector3 max, Material material, NavigationGrid? grid = null)
@@ -33,41 +32,14 @@ public static class EndingStage
     /// <summary>The player standing on <paramref name="feet"/>, his camera rig, the game-over view and his key bindings.</summary>
     public static (Player Player, PlayerCamera Rig) Player(Engine engine, Vector3 feet, float yaw)
     {
-        var playerObject = engine.CreateObject("Player");
-        playerObject.tag = "Player";
-        playerObject.transform.position = feet + new Vector3(0, 2f, 0);
-        playerObject.transform.rotation = MathUtil.Euler(0, yaw, 0);
-        var capsule = playerObject.AddComponent<CapsuleCollider>();
-        capsule.radius = 1.5f;
-        capsule.height = 4f;
-        var body = playerObject.AddComponent<Rigidbody>();
-        body.freezeRotation = true;
-        body.useGravity = true;
-        var player = playerObject.AddComponent<Player>();
-        player.playerRb = body;
+        var rig = PlayerRig.Build(engine, feet, yaw);
+        var player = rig.Player;
         // No level controller here: the player skips the school's rules and trigger reactions.
         player.inNonSchoolScene = true;
-
-        var rig = engine.CreateObject("CameraRig");
-        rig.transform.position = feet + new Vector3(0, EyeHeight, 0);
-        var camObject = engine.CreateObject("Main Camera", rig.transform);
-        camObject.tag = Camera.MainCameraTag;
-        var camera = camObject.AddComponent<Camera>();
-        camera.fieldOfView = 60f;
-        camera.farClipPlane = 400f;
-        camera.backgroundColor = Color.black;
-        var playerCam = rig.AddComponent<PlayerCamera>();
-        playerCam.playerObject = playerObject;
-        playerCam.playerScript = player;
-        playerCam.playerCam = camObject;
-        player.playerCamera = camera;
-
-        var gameOverObject = engine.CreateObject("GameOverCam", rig.transform);
-        var gameOverCam = gameOverObject.AddComponent<Camera>();
-        gameOverCam.depth = 10f;
-        gameOverCam.backgroundColor = Color.black;
-        gameOverObject.SetActive(false);
-        playerCam.gameOverCam = gameOverObject;
+        rig.View.backgroundColor = Color.black;
+        rig.GameOverView.backgroundColor = Color.black;
+        var playerCam = rig.Camera;
+        var playerObject = player.gameObject;
 
         playerObject.AddComponent<KeybindManager>().player = player;
         return (player, playerCam);

@@ -12,8 +12,6 @@ public static class SpineSetup
     /// <summary>Layer of things only the minimap camera draws (the player's own figure).</summary>
     public const int MinimapOnlyLayer = 8;
 
-    public const float EyeHeight = 5f;
-
     public static void Build(SchoolSceneContext ctx, Vector3 playerStart, float playerYaw)
     {
         var engine = ctx.Engine;
@@ -21,18 +19,9 @@ public static class SpineSetup
         var gc = controllerObject.AddComponent<GameController>();
         ctx.Controller = gc;
 
-        var playerObject = engine.CreateObject("Player");
-        playerObject.tag = "Player";
-        playerObject.transform.position = playerStart + new Vector3(0, 2f, 0);
-        playerObject.transform.rotation = MathUtil.Euler(0, playerYaw, 0);
-        var capsule = playerObject.AddComponent<CapsuleCollider>();
-        capsule.radius = 1.5f;
-        capsule.height = 4f;
-        var body = playerObject.AddComponent<Rigidbody>();
-        body.freezeRotation = true;
-        body.useGravity = true;
-        var player = playerObject.AddComponent<Player>();
-        player.playerRb = body;
+        var rig = PlayerRig.Build(engine, playerStart, playerYaw);
+        var player = rig.Player;
+        var playerObject = player.gameObject;
         player.gameController = gc;
         player.maxStamina = 100f;
         ctx.Player = player;
@@ -53,34 +42,16 @@ public static class SpineSetup
 
         modelRenderer.sprite = gc.playerSprites[0];
 
-        // The rig carries both views: the game over hides the player's view but must keep the rig running.
-        var rig = engine.CreateObject("CameraRig");
-        rig.transform.position = playerStart + new Vector3(0, EyeHeight, 0);
-        var camObject = engine.CreateObject("Main Camera", rig.transform);
-        camObject.tag = Camera.MainCameraTag;
-        var camera = camObject.AddComponent<Camera>();
-        camera.fieldOfView = 60f;
-        camera.farClipPlane = 400f;
+        var camera = rig.View;
         camera.cullingMask = ~(1 << MinimapOnlyLayer);
-        var playerCam = rig.AddComponent<PlayerCamera>();
-        playerCam.playerObject = playerObject;
-        playerCam.playerScript = player;
-        playerCam.playerCam = camObject;
-        player.playerCamera = camera;
-        ctx.MainCamera = camera;
-        ctx.PlayerCamera = playerCam;
-        gc.mainCamera = camera;
-        gc.cameraTransform = camObject.transform;
-        gc.playerCamScript = playerCam;
-
-        var gameOverObject = engine.CreateObject("GameOverCam");
-        var gameOverCam = gameOverObject.AddComponent<Camera>();
-        gameOverCam.depth = 10f;
+        var gameOverCam = rig.GameOverView;
         gameOverCam.farClipPlane = 800f;
         gameOverCam.cullingMask = camera.cullingMask;
-        gameOverObject.transform.SetParent(rig.transform, worldPositionStays: false);
-        gameOverObject.SetActive(false);
-        playerCam.gameOverCam = gameOverObject;
+        ctx.MainCamera = camera;
+        ctx.PlayerCamera = rig.Camera;
+        gc.mainCamera = camera;
+        gc.cameraTransform = camera.transform;
+        gc.playerCamScript = rig.Camera;
         gc.gameOverCam = gameOverCam;
 
         var keys = controllerObject.AddComponent<KeybindManager>();
