@@ -75,7 +75,7 @@ public sealed class UiRenderer : IDisposable
                     DrawTexture(node, raw.texture, raw.uvRect, raw.color * raw.StateTint);
                     break;
                 case Text text:
-                    DrawRuns(TextLayout.Arrange(text, node.Size, fonts), Vector2.Zero, text.StateTint, fonts);
+                    DrawRuns(text.Layout(node.Size, fonts), Vector2.Zero, text.StateTint, fonts);
                     break;
                 case Slider slider:
                     DrawSlider(node, slider);

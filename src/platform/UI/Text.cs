@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Schoolhouse.Platform;
 
 /// <summary>
@@ -31,4 +33,26 @@ public sealed class Text : Graphic
             false);
         return supportRichText ? RichText.Parse(text, style) : RichText.Plain(text, style);
     }
+
+    private LayoutKey _laidOutFor;
+    private List<PlacedRun>? _layout;
+
+    /// <summary>
+    /// The placed runs for a rectangle of <paramref name="box"/>, kept until the text, its style or the
+    /// rectangle changes: labels are drawn every frame but change rarely.
+    /// </summary>
+    public List<PlacedRun> Layout(Vector2 box, ITextMeasurer measure)
+    {
+        var key = new LayoutKey(text, color, fontSize, fontStyle, alignment, supportRichText, wordWrap, lineSpacing, box, measure);
+        if (_layout is null || key != _laidOutFor)
+        {
+            _layout = TextLayout.Arrange(this, box, measure);
+            _laidOutFor = key;
+        }
+
+        return _layout;
+    }
+
+    private readonly record struct LayoutKey(
+        string Text, Color Color, int FontSize, FontStyle Style, TextAnchor Alignment, bool Rich, bool Wrap, float LineSpacing, Vector2 Box, ITextMeasurer? Measure);
 }
