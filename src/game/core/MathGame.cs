@@ -66,7 +66,7 @@ public sealed class MathGame : Behaviour
 
     protected override void Start()
     {
-        // Clones of one template share their button events, so each panel adds its own listener and takes it away again.
+        // The panel is a copy of a template; its listener must call this copy, so it is added here.
         skipButton?.onClick.AddListener(Skip);
         gameController?.ActivateMathGame();
         foreach (var mark in results)
@@ -106,8 +106,6 @@ public sealed class MathGame : Behaviour
             GetPlayerPortrait();
         }
     }
-
-    protected override void OnDestroy() => skipButton?.onClick.RemoveListener(Skip);
 
     protected override void Update()
     {

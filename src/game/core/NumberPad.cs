@@ -20,7 +20,6 @@ public sealed class NumberPad : Behaviour
     public Button? submitButton;
     public Button? toggleButton;
 
-    private readonly List<(Button Button, Action Listener)> _bound = new();
 
     private bool FieldOpen => mathGame?.answerInput is { interactable: true };
 
@@ -32,7 +31,7 @@ public sealed class NumberPad : Behaviour
             numPadImage.texture = numPadTextures[Device.isTouchDevice ? 1 : 0];
         }
 
-        // Clones of one template share their button events, so each pad binds its own keys and unbinds them.
+        // The pad is a copy of a template; its listeners must call this copy, so they are added here.
         for (int i = 0; i < keyButtons.Length; i++)
         {
             int num = i;
@@ -41,16 +40,6 @@ public sealed class NumberPad : Behaviour
 
         Bind(submitButton, SubmitAnswer);
         Bind(toggleButton, ToggleNumpad);
-    }
-
-    protected override void OnDestroy()
-    {
-        foreach (var (button, listener) in _bound)
-        {
-            button.onClick.RemoveListener(listener);
-        }
-
-        _bound.Clear();
     }
 
     public void ToggleNumpad()
@@ -94,6 +83,5 @@ public sealed class NumberPad : Behaviour
         }
 
         button.onClick.AddListener(listener);
-        _bound.Add((button, listener));
     }
 }
