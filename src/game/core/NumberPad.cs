@@ -20,7 +20,6 @@ public sealed class NumberPad : Behaviour
     public Button? submitButton;
     public Button? toggleButton;
 
-
     private bool FieldOpen => mathGame?.answerInput is { interactable: true };
 
     protected override void Start()
