@@ -9,7 +9,7 @@ public static class ArtCatalog
     {
         var all = new List<Texture2D>
         {
-            SurfaceArt.Wall(), SurfaceArt.HallFloor(), SurfaceArt.ClassroomCarpet(), SurfaceArt.CeilingTile(),
+            SurfaceArt.Wall(), SurfaceArt.Bricks(), SurfaceArt.HallFloor(), SurfaceArt.ClassroomCarpet(), SurfaceArt.CeilingTile(),
             SurfaceArt.Chalkboard(), SurfaceArt.Corruption(),
         };
         for (int i = 0; i < SurfaceArt.PosterCount; i++)

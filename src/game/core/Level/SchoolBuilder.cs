@@ -89,7 +89,7 @@ public sealed class SchoolBuilder
         var collider = wall.AddComponent<BoxCollider>();
         collider.size = size;
         var renderer = wall.AddComponent<MeshRenderer>();
-        renderer.mesh = LevelMeshes.WallSides(name, size);
+        renderer.mesh = LevelMeshes.WallSides(name, size, (min + max) / 2f);
         renderer.material = WallMaterial;
         renderer.isStatic = true;
         _level.Walls.Add(collider);
