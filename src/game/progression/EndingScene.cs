@@ -91,13 +91,13 @@ public static class EndingScene
         var office = new Material("Office Wall", SurfaceArt.Wall()) { color = new Color(0.9f, 0.85f, 1f) };
         EndingStage.Wall(engine, walls, "Office Wall West", new Vector3(West, 0f, OfficeWall - Thickness), new Vector3(CentreX - DoorHalfWidth, Height, OfficeWall), office, Height, grid);
         EndingStage.Wall(engine, walls, "Office Wall East", new Vector3(CentreX + DoorHalfWidth, 0f, OfficeWall - Thickness), new Vector3(East, Height, OfficeWall), office, Height, grid);
-        EndingStage.Wall(engine, walls, "Office Lintel", new Vector3(CentreX - DoorHalfWidth, 8f, OfficeWall - Thickness), new Vector3(CentreX + DoorHalfWidth, Height, OfficeWall), office, Height);
+        EndingStage.Wall(engine, walls, "Office Lintel", new Vector3(CentreX - DoorHalfWidth, 8f, OfficeWall - Thickness), new Vector3(CentreX + DoorHalfWidth, Height, OfficeWall), office, Height, lintel: true);
         BuildDoor(engine, walls, player);
     }
 
     private static void BuildDoor(Engine engine, Transform parent, Player player)
     {
-        var open = new Material("Office Door Open", DoorArt.PrincipalDoor(DoorLook.Open));
+        var open = new Material("Office Door Open", DoorArt.PrincipalDoor(DoorLook.Open)) { surface = SurfaceMode.Cutout };
         var closed = new Material("Office Door Closed", DoorArt.PrincipalDoor(DoorLook.Closed));
         var min = new Vector3(CentreX - DoorHalfWidth, 0f, OfficeWall - Thickness);
         var max = new Vector3(CentreX + DoorHalfWidth, 8f, OfficeWall);

@@ -14,7 +14,7 @@ public static class EndingStage
     /// A wall box whose picture is laid in world units, one per <paramref name="storey"/> from the floor up, so
     /// the wainscot stays at the floor on every piece, a lintel included; solid, and closed on the grid when one is given.
     /// </summary>
-    public static MeshRenderer Wall(Engine engine, Transform parent, string name, Vector3 min, Vector3 max, Material material, float storey, NavigationGrid? grid = null)
+    public static MeshRenderer Wall(Engine engine, Transform parent, string name, Vector3 min, Vector3 max, Material material, float storey, NavigationGrid? grid = null, bool lintel = false)
     {
         var size = max - min;
         var centre = (min + max) / 2f;
@@ -22,7 +22,7 @@ public static class EndingStage
         go.transform.position = centre;
         go.AddComponent<BoxCollider>().size = size;
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = LevelMeshes.WallSides(name, size, centre, storey);
+        renderer.mesh = LevelMeshes.WallSides(name, size, centre, storey, underside: lintel);
         renderer.material = material;
         renderer.isStatic = true;
         grid?.Block(centre, size);

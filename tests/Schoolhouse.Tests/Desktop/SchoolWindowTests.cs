@@ -37,6 +37,54 @@ public class SchoolWindowTests
         Assert.True(stamina > 2_000, $"expected the full stamina bar, found {stamina} green pixels");
     }
 
+    [Fact]
+    public void ThePausedSchoolStaysDrawnBehindThePauseText()
+    {
+        string dir = TestPaths.NewTempDir();
+        string prefs = Path.Combine(dir, "prefs.txt");
+        File.WriteAllText(prefs, "schoolhouse-preferences 1\ns\tChosenPlayer\tFennick\ns\tDayNightMode\tDay\nend 2\n");
+        string shot = Path.Combine(dir, "pause.png");
+
+        // P is the pause button; held from the first frame, it pauses at once.
+        var (exitCode, stderr) = LauncherProcess.Run("--scene", "School", "--prefs", prefs, "--hold", "P:0.2", "--frames", "40", "--screenshot", shot);
+
+        Assert.True(exitCode == 0, $"launcher exited with {exitCode}: {stderr}");
+        var image = PngImage.Load(shot);
+
+        // The hall's teal panelling, dimmed but still teal (green and blue alike, both above red); an empty
+        // sky behind the pause text has blue well above green and would not count.
+        int teal = Count(image, 0, 380, 1280, 560, p => p.G > p.R + 12 && Math.Abs(p.G - p.B) < 10);
+        Assert.True(teal > 15_000, $"expected the dimmed hall behind the pause screen, found {teal} teal pixels");
+
+        // The pause text itself, white over the dimmed view.
+        int text = Count(image, 340, 300, 940, 420, p => p.R > 220 && p.G > 220 && p.B > 220);
+        Assert.True(text > 1_000, $"expected the white pause text, found {text} white pixels");
+    }
+
+    [Fact]
+    public void AnOpenDoorShowsTheClassroomBehindIt()
+    {
+        string dir = TestPaths.NewTempDir();
+        string prefs = Path.Combine(dir, "prefs.txt");
+        File.WriteAllText(prefs, "schoolhouse-preferences 1\ns\tChosenPlayer\tFennick\ns\tDayNightMode\tDay\nend 2\n");
+        string shot = Path.Combine(dir, "door.png");
+
+        var (exitCode, stderr) = LauncherProcess.Run("--scene", "School: Classroom Door", "--prefs", prefs, "--frames", "30", "--screenshot", shot);
+
+        Assert.True(exitCode == 0, $"launcher exited with {exitCode}: {stderr}");
+        Assert.DoesNotContain("[Warning] The school has no", stderr, StringComparison.Ordinal);
+        var image = PngImage.Load(shot);
+
+        // The open doorway fills the middle of the view, 14 units ahead: through it, the classroom's blue
+        // carpet, not a dark painted opening.
+        const int x0 = 580, y0 = 260, x1 = 730, y1 = 560;
+        int area = (x1 - x0) * (y1 - y0);
+        int dark = Count(image, x0, y0, x1, y1, p => Math.Max(p.R, Math.Max(p.G, p.B)) < 45);
+        Assert.True(dark < area / 20, $"the doorway is {dark} of {area} pixels near black");
+        int carpet = Count(image, x0, y0, x1, y1, p => p.B > p.R + 50 && p.B > p.G + 20);
+        Assert.True(carpet > area / 6, $"expected the classroom carpet through the doorway, found {carpet} blue pixels");
+    }
+
     private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
     {
         int n = 0;

@@ -10,9 +10,10 @@ public static class LevelMeshes
     /// The four sides of a box of <paramref name="size"/> whose centre stands at <paramref name="centre"/> in the world;
     /// tops and bottoms hide under the ceiling and floor. The texture is laid in world units, one picture per
     /// <paramref name="storey"/> from the floor up: a piece above a door shows the upper wall, not the wainscot,
-    /// and pieces that meet continue each other's panels.
+    /// and pieces that meet continue each other's panels. A piece hanging above an opening (a lintel) needs its
+    /// <paramref name="underside"/>, or the ceiling shows through it.
     /// </summary>
-    public static Mesh WallSides(string name, Vector3 size, Vector3 centre, float storey = SchoolMap.TileSize)
+    public static Mesh WallSides(string name, Vector3 size, Vector3 centre, float storey = SchoolMap.TileSize, bool underside = false)
     {
         var builder = new QuadBuilder();
         var half = size / 2f;
@@ -28,6 +29,12 @@ public static class LevelMeshes
         Side(new Vector3(-half.X, 0f, 0f), -Vector3.UnitX, size.Z);
         Side(new Vector3(0f, 0f, half.Z), Vector3.UnitZ, size.X);
         Side(new Vector3(0f, 0f, -half.Z), -Vector3.UnitZ, size.X);
+        if (underside)
+        {
+            // The upper wall's plain cream, well above the rail.
+            builder.Add(new Vector3(0f, -half.Y, 0f), -Vector3.UnitY, size.X, size.Z, 0f, 0f, new Vector2(0.5f, 0.9f));
+        }
+
         return builder.Build(name);
     }
 
