@@ -121,6 +121,7 @@ public static class ArtCatalog
         all.Add(HudArt.Reticle(true));
         all.Add(HudArt.MathPanel());
         all.Add(HudArt.MinimapFrame());
+        all.Add(HudArt.MinimapMarker());
         foreach (var state in Enum.GetValues<IndicatorState>())
         {
             all.Add(HudArt.Indicator(state));
