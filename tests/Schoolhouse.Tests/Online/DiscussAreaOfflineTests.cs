@@ -1,6 +1,7 @@
 using Schoolhouse.Game;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Game.Online;
+using Schoolhouse.Launcher;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Tests.Online;
