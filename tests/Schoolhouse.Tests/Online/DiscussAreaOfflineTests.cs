@@ -40,6 +40,20 @@ public sealed class DiscussAreaOfflineTests
     }
 
     [Fact]
+    public void ANewsAddressRedirectedToAFileShowsTheErrorTextAndIsFetchedAgain()
+    {
+        using var server = new Startup.LocalServer(new Dictionary<string, string> { ["/news"] = "file:///etc/passwd" });
+        var host = Area(server.Address + "news");
+        var news = OnlineClient.Chat(host).latestNewsText!;
+        Assert.True(Pump.Until(() => news.text == DiscussAreaChat.NewsError, host));
+        int fetched = server.Requests;
+
+        host.StepSeconds(61);
+        Assert.True(Pump.Until(() => server.Requests > fetched, host));
+        host.Engine.Shutdown();
+    }
+
+    [Fact]
     public void TheAddressesComeFromTheCommandLineThenTheEnvironmentThenTheDefaults()
     {
         var options = LaunchOptions.Parse(["--server-url", "http://127.0.0.1:6000", "--news-url", "https://127.0.0.1/n"], out _)!;
