@@ -11,6 +11,8 @@ public static class ArtCatalog
         {
             SurfaceArt.Wall(), SurfaceArt.Bricks(), SurfaceArt.HallFloor(), SurfaceArt.ClassroomCarpet(), SurfaceArt.CeilingTile(),
             SurfaceArt.Chalkboard(), SurfaceArt.Corruption(),
+            FurnitureArt.Wood(), FurnitureArt.Laminate(), FurnitureArt.Fabric(), FurnitureArt.BookshelfFront(),
+            FurnitureArt.DrawerFront(), FurnitureArt.DeskFront(),
         };
         for (int i = 0; i < SurfaceArt.PosterCount; i++)
         {

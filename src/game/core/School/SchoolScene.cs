@@ -43,6 +43,7 @@ public static class SchoolScene
         EvilStudentSetup.Build(ctx);
         PortalSetup.Build(ctx);
         BalloonSetup.Build(ctx);
+        FurnitureSetup.Build(ctx);
     }
 
     /// <summary>The heading (0 north, 90 east, ...) with the longest run of floor ahead of a cell.</summary>
