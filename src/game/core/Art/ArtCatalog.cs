@@ -117,8 +117,8 @@ public static class ArtCatalog
         all.Add(HudArt.StaminaBarFrame());
         all.Add(HudArt.ItemSlot());
         all.Add(HudArt.SelectedSlot());
-        all.Add(HudArt.Reticle(false));
-        all.Add(HudArt.Reticle(true));
+        all.Add(HudArt.Reticle());
+        all.Add(HudArt.ReticleCanUse());
         all.Add(HudArt.MathPanel());
         all.Add(HudArt.MinimapFrame());
         foreach (var state in Enum.GetValues<IndicatorState>())

@@ -43,15 +43,39 @@ public static class HudArt
         return c.Finish();
     }
 
-    /// <summary>The centre reticle: black for day lighting, white for night.</summary>
-    public static Texture2D Reticle(bool white)
+    /// <summary>
+    /// The centre reticle, 32x32: white ink the day/night tint turns black or white, with a faint dark rim
+    /// so the white one still reads on a pale wall.
+    /// </summary>
+    public static Texture2D Reticle()
     {
-        var c = new PixelCanvas(white ? "reticle_white" : "reticle_black", 32, 32, repeat: false);
-        var ink = white ? ArtColor.White : ArtColor.Outline;
-        var halo = white ? Color.black.WithAlpha(0.35f) : Color.white.WithAlpha(0.35f);
-        c.Ring(16, 16, 9, 3, halo);
-        c.Ring(16, 16, 8, 1, ink);
-        c.Rect(15, 15, 2, 2, ink);
+        var c = new PixelCanvas("reticle", 32, 32, repeat: false);
+        var rim = Color.black.WithAlpha(0.3f);
+        c.Ring(16, 16, 10, 4, rim);
+        c.Ring(16, 16, 9, 2, Color.white);
+        c.Rect(14, 14, 4, 4, rim);
+        c.Rect(15, 15, 2, 2, Color.white);
+        return c.Finish();
+    }
+
+    /// <summary>
+    /// The reticle while a click would act on what it points at, 48x48: a heavier ring with four ticks
+    /// pointing in, drawn bigger than the plain one so the change shows at a glance.
+    /// </summary>
+    public static Texture2D ReticleCanUse()
+    {
+        var c = new PixelCanvas("reticle_can_use", 48, 48, repeat: false);
+        var rim = Color.black.WithAlpha(0.3f);
+        c.Ring(24, 24, 15, 6, rim);
+        c.Ring(24, 24, 14, 4, Color.white);
+        foreach (var (x, y, w, h) in new[] { (22, 1, 4, 10), (22, 37, 4, 10), (1, 22, 10, 4), (37, 22, 10, 4) })
+        {
+            c.Rect(x - 1, y - 1, w + 2, h + 2, rim);
+            c.Rect(x, y, w, h, Color.white);
+        }
+
+        c.Disc(24, 24, 3.5f, rim);
+        c.Disc(24, 24, 2.5f, Color.white);
         return c.Finish();
     }
 

@@ -46,8 +46,8 @@ public static class HudSetup
 
         BuildItemBar(gc, hudRoot);
 
-        player.playerReticle = UiBuilder.Image(hudRoot, "Reticle", UiBuilder.Centre, Vector2.Zero, new Vector2(24, 24), HudArt.Reticle(white: false), Color.black);
-        player.playerReticle.raycastTarget = false;
+        player.playerReticle = UiBuilder.Image(hudRoot, "Reticle", UiBuilder.Centre, Vector2.Zero, new Vector2(24, 24), null, Color.black);
+        ReticleReach.Attach(player.playerReticle);
 
         BuildClock(gc, hudRoot);
 
