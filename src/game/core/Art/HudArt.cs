@@ -44,38 +44,37 @@ public static class HudArt
     }
 
     /// <summary>
-    /// The centre reticle, 32x32: white ink the day/night tint turns black or white, with a faint dark rim
-    /// so the white one still reads on a pale wall.
+    /// The centre reticle, 32x32, white so that the day/night tint gives its colour. With
+    /// <paramref name="canUse"/>, the shape shown while a click would act on what it points at: a heavier
+    /// ring with four ticks pointing in (drawn bigger than the plain one, so the change shows at a glance).
     /// </summary>
-    public static Texture2D Reticle()
-    {
-        var c = new PixelCanvas("reticle", 32, 32, repeat: false);
-        var rim = Color.black.WithAlpha(0.3f);
-        c.Ring(16, 16, 10, 4, rim);
-        c.Ring(16, 16, 9, 2, Color.white);
-        c.Rect(14, 14, 4, 4, rim);
-        c.Rect(15, 15, 2, 2, Color.white);
-        return c.Finish();
-    }
+    public static Texture2D Reticle(bool canUse) => DrawReticle(canUse, halo: false);
 
-    /// <summary>
-    /// The reticle while a click would act on what it points at, 48x48: a heavier ring with four ticks
-    /// pointing in, drawn bigger than the plain one so the change shows at a glance.
-    /// </summary>
-    public static Texture2D ReticleCanUse()
+    /// <summary>The same shape grown by a pixel all round, drawn under the reticle in the opposite colour.</summary>
+    public static Texture2D ReticleHalo(bool canUse) => DrawReticle(canUse, halo: true);
+
+    private static Texture2D DrawReticle(bool canUse, bool halo)
     {
-        var c = new PixelCanvas("reticle_can_use", 48, 48, repeat: false);
-        var rim = Color.black.WithAlpha(0.3f);
-        c.Ring(24, 24, 15, 6, rim);
-        c.Ring(24, 24, 14, 4, Color.white);
-        foreach (var (x, y, w, h) in new[] { (22, 1, 4, 10), (22, 37, 4, 10), (1, 22, 10, 4), (37, 22, 10, 4) })
+        string name = (canUse ? "reticle_can_use" : "reticle") + (halo ? "_halo" : string.Empty);
+        var c = new PixelCanvas(name, 32, 32, repeat: false);
+        int grow = halo ? 1 : 0;
+        var ink = Color.white;
+        if (canUse)
         {
-            c.Rect(x - 1, y - 1, w + 2, h + 2, rim);
-            c.Rect(x, y, w, h, Color.white);
+            c.Ring(16, 16, 10 + grow, 3 + (2 * grow), ink);
+            foreach (var (x, y, w, h) in new[] { (15, 1, 2, 7), (15, 24, 2, 7), (1, 15, 7, 2), (24, 15, 7, 2) })
+            {
+                c.Rect(x - grow, y - grow, w + (2 * grow), h + (2 * grow), ink);
+            }
+
+            c.Disc(16, 16, 2f + grow, ink);
+        }
+        else
+        {
+            c.Ring(16, 16, 8 + grow, 2 + (2 * grow), ink);
+            c.Rect(15 - grow, 15 - grow, 2 + (2 * grow), 2 + (2 * grow), ink);
         }
 
-        c.Disc(24, 24, 3.5f, rim);
-        c.Disc(24, 24, 2.5f, Color.white);
         return c.Finish();
     }
 
