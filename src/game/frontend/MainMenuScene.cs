@@ -233,7 +233,8 @@ public static class MainMenuScene
         UiBuilder.Label(board.transform, "Question", UiBuilder.TopCentre, new Vector2(0, -30), new Vector2(700, 150),
             "<size=40><b>Reset all saved data?</b></size>\nSettings, key bindings, achievements, found items and the endless record are deleted, then the game closes.",
             24, MenuWidgets.Chalk, TextAnchor.MiddleCenter).raycastTarget = false;
-        MenuWidgets.Button(board.transform, "Confirm Reset", UiBuilder.BottomCentre, new Vector2(-150, 30), new Vector2(260, 60), "<color=#ff8080>Yes, Reset</color>", 28, menu.ResetData);
+        var confirm = MenuWidgets.Button(board.transform, "Confirm Reset", UiBuilder.BottomCentre, new Vector2(-150, 30), new Vector2(260, 60), "<color=#ff8080>Yes, Reset</color>", 28, menu.ResetData);
+        confirm.gameObject.GetComponent<Image>()!.color = ArtColor.Hex(0x4a1214);
         MenuWidgets.Button(board.transform, MenuWidgets.BackName, UiBuilder.BottomCentre, new Vector2(150, 30), new Vector2(260, 60), "No, Keep It", 28, () => close(ResetScreen));
         return screen;
     }
