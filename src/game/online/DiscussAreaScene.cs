@@ -1,4 +1,5 @@
 using System.Numerics;
+using Schoolhouse.Game.Core.Art;
 using Schoolhouse.Game.Core.Ui;
 using Schoolhouse.Game.SideGames;
 using Schoolhouse.Platform;
@@ -78,17 +79,17 @@ public static class DiscussAreaScene
         // Under the buttons, so a touch on a button does not turn the view.
         var touchLook = UiBuilder.Rect(mobile.transform, "TouchLookPad", UiBuilder.Centre, Vector2.Zero, new Vector2(1280, 720)).gameObject.AddComponent<MobileScriptDiscussArea>();
         touchLook.discussAreaChat = chat;
-        var look = UiBuilder.Button(mobile.transform, "LookBehindButton", UiBuilder.BottomRight, new Vector2(-20, 140), new Vector2(110, 110), "Look", 20, Color.white, null);
-        var run = UiBuilder.Button(mobile.transform, "RunButton", UiBuilder.BottomRight, new Vector2(-140, 20), new Vector2(110, 110), "Run", 20, Color.white, chat.ToggleMobileRun);
+        var look = TouchButtons.Button(mobile.transform, "LookBehindButton", UiBuilder.BottomRight, new Vector2(-20, 140), new Vector2(110, 110), "Look", TouchIcon.Look, null);
+        var run = TouchButtons.Button(mobile.transform, "RunButton", UiBuilder.BottomRight, new Vector2(-140, 20), new Vector2(110, 110), "Run", TouchIcon.Run, chat.ToggleMobileRun);
         chat.mobileButtonImgs.AddRange([look.GetComponent<Image>()!, run.GetComponent<Image>()!]);
-        var toggle = UiBuilder.Button(root, "ToggleChatButton", UiBuilder.TopRight, new Vector2(-20, -150), new Vector2(120, 60), "Chat", 22, Color.white, chat.ToggleChat);
+        var toggle = TouchButtons.Button(root, "ToggleChatButton", UiBuilder.TopRight, new Vector2(-20, -150), new Vector2(120, 60), "Chat", TouchIcon.Chat, chat.ToggleChat);
         toggle.gameObject.SetActive(false);
         chat.toggleChatButton = toggle.gameObject;
 
         var loading = UiBuilder.Image(root, "LoadingScreen", UiBuilder.Centre, Vector2.Zero, new Vector2(4000, 4000), null, Color.black).gameObject;
         UiBuilder.Label(loading.transform, "LoadingText", UiBuilder.Centre, Vector2.Zero, new Vector2(600, 60), "Loading...", 32, Color.white, TextAnchor.MiddleCenter);
         loading.SetActive(false);
-        var leaveSeat = UiBuilder.Button(mobile.transform, "LeaveSeatButton", UiBuilder.BottomRight, new Vector2(-260, 20), new Vector2(110, 110), "Stand", 20, Color.white, null);
+        var leaveSeat = TouchButtons.Button(mobile.transform, "LeaveSeatButton", UiBuilder.BottomRight, new Vector2(-260, 20), new Vector2(110, 110), "Stand", TouchIcon.Stand, null);
         leaveSeat.gameObject.SetActive(false);
         var seats = DiscussAreaHall.Build(engine, chat, loading, leaveSeat.gameObject);
         leaveSeat.onClick.AddListener(() => seats.ForEach(s => s.LeaveSeat()));

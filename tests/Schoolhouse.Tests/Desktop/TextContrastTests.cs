@@ -46,6 +46,7 @@ public class TextContrastTests
         ["school, limited time and the hacker"] = ("School", p => { p.SetString(PrefKeys.Gamemode, GameModes.LimitedTime); p.SetString(PrefKeys.ChosenPlayer, "Vexa"); p.SetInt(PrefKeys.FpsEnabled, 1); }, null),
         ["school, jump rope"] = ("School", null, e => e.FindObjectOfType<Player>()!.ActivateJumprope()),
         ["pause"] = ("School", null, e => e.FindObjectOfType<GameController>()!.PauseGame()),
+        ["school on a touch device"] = ("School", null, null),
         ["math panel"] = (MathPanelPreview.SceneName, null, null),
         ["game over"] = ("Game Over", null, null),
         ["ending, escaped"] = ("Ending", null, e => e.FindObjectOfType<Ending>()!.normalEndingObjects[0]!.SetActive(true)),
@@ -97,6 +98,7 @@ public class TextContrastTests
         prefs?.Invoke(store);
         var host = new HeadlessHost(new EngineOptions
         {
+            IsTouchDevice = screen.Contains("touch", StringComparison.Ordinal),
             Preferences = store,
             AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
             ConnectivityCheckAddress = "http://127.0.0.1:9/",
