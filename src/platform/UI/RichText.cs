@@ -146,7 +146,7 @@ public static class RichText
             ("i", null) => top with { italic = true },
             ("u", null) => top with { underline = true },
             ("color", not null) => ParseColor(value) is Color col ? top with { color = col } : null,
-            ("size", not null) => float.TryParse(value.Trim().Trim('"', '\''), NumberStyles.Float, CultureInfo.InvariantCulture, out float size) && size > 0f
+            ("size", not null) => float.TryParse(value.Trim().Trim('"', '\''), NumberStyles.Float, CultureInfo.InvariantCulture, out float size) && size > 0f && float.IsFinite(size)
                 ? top with { size = size }
                 : null,
             _ => null,

@@ -37,6 +37,8 @@ public class RichTextTests
     [InlineData("x</color>y", "x</color>y")]
     [InlineData("<color=nocolour>z</color>", "<color=nocolour>z</color>")]
     [InlineData("<size=-3>z", "<size=-3>z")]
+    [InlineData("<size=1e39>z", "<size=1e39>z")]
+    [InlineData("<size=Infinity>z", "<size=Infinity>z")]
     [InlineData("1 < 2 and 3 > 2", "1 < 2 and 3 > 2")]
     [InlineData("<b", "<b")]
     public void WhatIsNotAKnownTagStaysLiteral(string source, string shown)
