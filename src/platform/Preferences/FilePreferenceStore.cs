@@ -114,7 +114,8 @@ public sealed partial class FilePreferenceStore : MemoryPreferenceStore
             _retryAt = _clock() + _retryWait;
             if (!SaveFailing)
             {
-                _log.Error($"Preferences could not be saved to {FilePath}: {e.Message} Saving is retried, at most every {LongestRetry.TotalSeconds:0} s; nothing more is logged until it works.");
+                _log.Error(string.Create(CultureInfo.InvariantCulture,
+                    $"Preferences could not be saved to {FilePath} ({e.Message}); saving is retried, at least every {LongestRetry.TotalSeconds:0} s, and nothing more is logged until it works."));
             }
 
             _failedSaves++;
