@@ -730,8 +730,30 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void SendCollision(TriggerPhase phase, ContactPair pair)
     {
-        Deliver(pair.A.gameObject, phase, null, new Collision(pair.B, pair.Point, -pair.Normal));
-        Deliver(pair.B.gameObject, phase, null, new Collision(pair.A, pair.Point, pair.Normal));
+        // A body resting on the floor touches it every step: make the collision only for someone who listens.
+        if (ListensForCollisions(pair.A.gameObject))
+        {
+            Deliver(pair.A.gameObject, phase, null, new Collision(pair.B, pair.Point, -pair.Normal));
+        }
+
+        if (ListensForCollisions(pair.B.gameObject))
+        {
+            Deliver(pair.B.gameObject, phase, null, new Collision(pair.A, pair.Point, pair.Normal));
+        }
+    }
+
+    private static bool ListensForCollisions(GameObject target)
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { IsRunning: true } b && CallbackOverrides.For(b.GetType()).Collisions)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Calls one trigger (<paramref name="other"/>) or collision callback on every running behaviour of <paramref name="target"/>.</summary>
@@ -750,9 +772,10 @@ public sealed partial class PhysicsWorld : IDisposable
 
         var receivers = _receiverPool[_receiverDepth++];
         receivers.Clear();
-        foreach (var c in target.Components)
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Behaviour b)
+            if (components[i] is Behaviour b)
             {
                 receivers.Add(b);
             }
