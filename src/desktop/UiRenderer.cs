@@ -18,6 +18,7 @@ public sealed class UiRenderer : IDisposable
     private readonly GameLog _log;
     private readonly string _assetRoot;
     private readonly UiTextures _textures = new();
+    private readonly UiFrame _frame = new();
     private UiFonts? _fonts;
 
     public UiRenderer(GameLog log, string assetRoot)
@@ -36,12 +37,15 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        _frame.Clear();
         foreach (var canvas in UiSystem.CanvasesInOrder(engine))
         {
-            foreach (var node in UiLayout.Build(canvas, screen))
-            {
-                DrawNode(node, fonts, engine);
-            }
+            UiLayout.Build(canvas, screen, _frame);
+        }
+
+        for (int i = 0; i < _frame.Count; i++)
+        {
+            DrawNode(_frame[i], fonts, engine);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -62,9 +66,10 @@ public sealed class UiRenderer : IDisposable
         Rlgl.PushMatrix();
         Rlgl.Translatef(node.Origin.X, node.Origin.Y, 0f);
         Rlgl.Scalef(node.Scale.X, node.Scale.Y, 1f);
-        foreach (var component in node.gameObject.Components)
+        var components = node.gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            switch (component)
+            switch (components[i])
             {
                 case Behaviour { isActiveAndEnabled: false }:
                     break;

@@ -40,8 +40,17 @@ public sealed class InputSnapshot
     public void CopyFrom(InputSnapshot other)
     {
         Clear();
-        KeysHeld.UnionWith(other.KeysHeld);
-        MouseHeld.UnionWith(other.MouseHeld);
+        // UnionWith takes an IEnumerable and boxes the enumerator; this runs every frame.
+        foreach (var key in other.KeysHeld)
+        {
+            KeysHeld.Add(key);
+        }
+
+        foreach (var button in other.MouseHeld)
+        {
+            MouseHeld.Add(button);
+        }
+
         MousePosition = other.MousePosition;
         MouseDelta = other.MouseDelta;
         Scroll = other.Scroll;
