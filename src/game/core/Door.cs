@@ -9,7 +9,7 @@ namespace Schoolhouse.Game.Core;
 /// teacher, locked by the principal and silenced by oil. The principal's office door's lock time is
 /// also the escape guilt.
 /// </summary>
-public sealed class Door : Behaviour
+public sealed class Door : Behaviour, IClickTarget
 {
     public const float OpenSeconds = 3f;
 
@@ -29,6 +29,10 @@ public sealed class Door : Behaviour
     public float lockTime;
     public AudioSource? doorAudio;
     public GameController? gameController;
+
+    protected override void OnEnable() => Engine.ClickTargets.Add(this);
+
+    protected override void OnDisable() => Engine.ClickTargets.Remove(this);
 
     protected override void Update()
     {
@@ -56,7 +60,8 @@ public sealed class Door : Behaviour
             }
         }
 
-        if (ClickRay.Pressed(Engine, gameController?.playerScript?.isInteracting ?? false) && Clicked())
+        if (ClickRay.Pressed(Engine, gameController?.playerScript?.isInteracting ?? false)
+            && Engine.Rendering.mainCamera is { } camera && InReach(ClickAim.From(camera.transform)))
         {
             if (tovin is { isActiveAndEnabled: true } && silentOpens <= 0)
             {
@@ -115,16 +120,9 @@ public sealed class Door : Behaviour
 
     public void SilenceStandardDoor() => silentOpens = 4;
 
-    private bool Clicked()
-    {
-        if (doorLocked || player is null || doorTrigger is null || Engine.Rendering.mainCamera is not { } camera)
-        {
-            return false;
-        }
-
-        return ClickRay.Cast(camera.transform, out var hit) && hit.collider == doorTrigger
-            && Vector3.Distance(player.position, transform.position) < openingDistance;
-    }
+    public bool InReach(in ClickAim aim) =>
+        !doorLocked && player is not null && doorTrigger is not null && aim.HasHit && aim.Hit.collider == doorTrigger
+        && Vector3.Distance(player.position, transform.position) < openingDistance;
 
     /// <summary>
     /// The faces follow the state: an open door looks open even while locked, and a locked door that its

@@ -117,8 +117,10 @@ public static class ArtCatalog
         all.Add(HudArt.StaminaBarFrame());
         all.Add(HudArt.ItemSlot());
         all.Add(HudArt.SelectedSlot());
-        all.Add(HudArt.Reticle(false));
-        all.Add(HudArt.Reticle(true));
+        all.Add(HudArt.Reticle(canUse: false));
+        all.Add(HudArt.Reticle(canUse: true));
+        all.Add(HudArt.ReticleHalo(canUse: false));
+        all.Add(HudArt.ReticleHalo(canUse: true));
         all.Add(HudArt.MathPanel());
         all.Add(HudArt.MinimapFrame());
         all.Add(HudArt.MinimapMarker());

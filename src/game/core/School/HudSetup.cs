@@ -46,8 +46,7 @@ public static class HudSetup
 
         BuildItemBar(gc, hudRoot);
 
-        player.playerReticle = UiBuilder.Image(hudRoot, "Reticle", UiBuilder.Centre, Vector2.Zero, new Vector2(24, 24), HudArt.Reticle(white: false), Color.black);
-        player.playerReticle.raycastTarget = false;
+        player.playerReticle = ReticleReach.Build(hudRoot, Color.black).reticle;
 
         BuildClock(gc, hudRoot);
 
