@@ -40,15 +40,19 @@ public class MainMenuTests
     {
         var prefs = new MemoryPreferenceStore();
         var settings = MenuHost.Find<MainMenuSettings>(MenuHost.Load("Menu Settings", prefs));
-        var seen = new List<string>();
+        var seen = new List<(string Stored, string Label)>();
         for (int i = 0; i < 3; i++)
         {
             settings.ToggleDayNightMode();
-            seen.Add(prefs.GetString(PrefKeys.DayNightMode));
-            Assert.Equal(MainMenuSettings.DayNightText(seen[^1]), settings.dayNightModeText!.text);
+            seen.Add((prefs.GetString(PrefKeys.DayNightMode), settings.dayNightModeText!.text));
         }
 
-        Assert.Equal(["Day", "Night", "Auto"], seen);
+        Assert.Equal(
+        [
+            ("Day", "Day Night Mode?\n<color=blue>Day</color>"),
+            ("Night", "Day Night Mode?\n<color=blue>Night</color>"),
+            ("Auto", "Day Night Mode?\n<color=blue>Auto</color>"),
+        ], seen);
     }
 
     [Theory]
