@@ -31,6 +31,8 @@ public static class ArtCatalog
         }
 
         all.Add(DoorArt.ElevatorShutter());
+        all.Add(DoorArt.SecretElevator(open: false));
+        all.Add(DoorArt.SecretElevator(open: true));
         all.Add(DoorArt.LockdownDoor());
 
         foreach (var kind in Enum.GetValues<VendingKind>())
@@ -58,6 +60,11 @@ public static class ArtCatalog
         for (int i = 0; i < FixtureArt.NotebookColors; i++)
         {
             all.Add(FixtureArt.Notebook(i));
+        }
+
+        for (int i = 0; i < FixtureArt.EasterEggColors; i++)
+        {
+            all.Add(FixtureArt.EasterEgg(i));
         }
 
         all.Add(FixtureArt.Balloon(0));
