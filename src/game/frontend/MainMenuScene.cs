@@ -21,6 +21,8 @@ public static class MainMenuScene
 
     public const float SwitchDelay = 0.2f;
 
+    public const string BossFightButton = "Boss Fight";
+
     public static readonly IReadOnlyList<string> Modes =
         ["Story", GameModes.FreeRun, GameModes.LimitedTime, GameModes.Endless, GameModes.UpsideDown, GameModes.PortalChaos, GameModes.RandomEventMadness];
 
@@ -163,7 +165,8 @@ public static class MainMenuScene
 
         MenuWidgets.Button(t, "Reset Data", UiBuilder.Centre, new Vector2(-97, 40 - 5 * 64 - 6), new Vector2(186, 48), "Reset Data", 24, () => open(ResetScreen));
         MenuWidgets.Button(t, "Quit", UiBuilder.Centre, new Vector2(97, 40 - 5 * 64 - 6), new Vector2(186, 48), "Quit", 24, menu.QuitGame);
-        MenuWidgets.Button(t, "Camping", UiBuilder.Centre, new Vector2(420, -270), new Vector2(200, 48), "Camping", 24, () => menu.LoadLevel(SideGames.CampingScene.SceneName));
+        MenuWidgets.Button(t, "Camping", UiBuilder.Centre, new Vector2(322, -270), new Vector2(190, 48), "Camping", 24, () => menu.LoadLevel(SideGames.CampingScene.SceneName));
+        MenuWidgets.Button(t, BossFightButton, UiBuilder.Centre, new Vector2(522, -270), new Vector2(190, 48), BossFightButton, 24, () => menu.LoadLevel(SideGames.BossFightScene.SceneName));
         MenuWidgets.Button(t, "Discussion Area", UiBuilder.Centre, new Vector2(420, -210), new Vector2(200, 48), "Discussion Area", 22, () => menu.LoadLevel(Online.DiscussAreaLobbyScene.SceneName));
 
         var logoImage = UiBuilder.Image(t, "PlatformLogo", UiBuilder.BottomLeft, new Vector2(20, 20), new Vector2(192, 64), MenuArt.PlatformLogo(2));

@@ -75,6 +75,10 @@ public static class DiscussAreaScene
         var touchLook = UiBuilder.Rect(mobile.transform, "TouchLookPad", UiBuilder.Centre, Vector2.Zero, new Vector2(1280, 720)).gameObject.AddComponent<MobileScriptDiscussArea>();
         touchLook.discussAreaChat = chat;
         var look = UiBuilder.Button(mobile.transform, "LookBehindButton", UiBuilder.BottomRight, new Vector2(-20, 140), new Vector2(110, 110), "Look", 20, Color.white, null);
+        var lookHold = look.gameObject.AddComponent<HoldRelay>();
+        lookHold.target = look;
+        lookHold.onPress = () => chat.ToggleMobileLook(0);
+        lookHold.onRelease = () => chat.ToggleMobileLook(1);
         var run = UiBuilder.Button(mobile.transform, "RunButton", UiBuilder.BottomRight, new Vector2(-140, 20), new Vector2(110, 110), "Run", 20, Color.white, chat.ToggleMobileRun);
         chat.mobileButtonImgs.AddRange([look.GetComponent<Image>()!, run.GetComponent<Image>()!]);
         var toggle = UiBuilder.Button(root, "ToggleChatButton", UiBuilder.TopRight, new Vector2(-20, -150), new Vector2(120, 60), "Chat", 22, Color.white, chat.ToggleChat);

@@ -102,6 +102,9 @@ public sealed class Engine
     /// <summary>HTTP GET with results handed over on the main thread.</summary>
     public HttpSystem Http { get; }
 
+    /// <summary>Everything the player can click now, so the reticle can tell when a click would act.</summary>
+    public ClickTargets ClickTargets { get; } = new();
+
     /// <summary>Pointer lock and visibility the game asks for.</summary>
     public CursorState Cursor { get; } = new();
 
