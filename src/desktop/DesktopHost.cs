@@ -4,8 +4,8 @@ using Schoolhouse.Platform;
 namespace Schoolhouse.Desktop;
 
 /// <summary>
-/// Runs the engine in a native window. Each frame: window keys and input, one engine step with the real
-/// frame time, the 3D view, the 2D overlay, an optional screenshot, then the buffer swap.
+/// Runs the engine in a native window. Each frame: input and one engine step with the real frame time, the
+/// window keys, the 3D view, the 2D overlay, an optional screenshot, then the buffer swap.
 /// </summary>
 public static class DesktopHost
 {
@@ -46,8 +46,8 @@ public static class DesktopHost
             int frame = 0;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
-                HandleWindowKeys();
                 engine.Step(Raylib.GetFrameTime());
+                HandleWindowKeys(engine);
                 frame++;
                 bool last = frames is int limit && frame >= limit;
 
@@ -77,11 +77,18 @@ public static class DesktopHost
         return status;
     }
 
-    private static void HandleWindowKeys()
+    /// <summary>
+    /// F11 switches full screen on and off. Read from the engine's input as well as raylib's own, so a scripted
+    /// hold works too; either says so once per press.
+    /// </summary>
+    private static void HandleWindowKeys(Engine engine)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (engine.Input.GetKeyDown(KeyCode.F11) || Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleFullscreen();
+            // NOTE: borderless full-screen windowing: the window takes the monitor's size and place. A video mode
+            // switch, where no window manager or mode change is there to serve it (Xvfb), left the picture at the
+            // window's size in a corner with garbage round it. Toggling again restores the window's size and place.
+            Raylib.ToggleBorderlessWindowed();
         }
     }
 

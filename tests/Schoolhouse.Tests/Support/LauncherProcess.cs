@@ -5,7 +5,10 @@ namespace Schoolhouse.Tests.Support;
 /// <summary>Runs the built launcher as a child process, as a player would start it.</summary>
 internal static class LauncherProcess
 {
-    public static (int ExitCode, string Stderr) Run(params string[] args)
+    public static (int ExitCode, string Stderr) Run(params string[] args) => RunOn(null, args);
+
+    /// <summary>Runs on another X display than the tests' own, when <paramref name="display"/> names one.</summary>
+    public static (int ExitCode, string Stderr) RunOn(string? display, params string[] args)
     {
         using var process = Start(null, args);
         var stderr = process.StandardError.ReadToEndAsync();
@@ -29,6 +32,11 @@ internal static class LauncherProcess
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Schoolhouse.dll"));
         foreach (var a in args)
         {
