@@ -51,8 +51,12 @@ public static class DiscussAreaScene
         var hud = UiBuilder.Fill(root, "PlayerHud").gameObject;
         hud.SetActive(false);
         chat.playerHud = hud;
+        var nameBack = UiBuilder.Image(hud.transform, "UsernameBack", UiBuilder.TopLeft, new Vector2(8, -6), new Vector2(616, 44), null, new Color(0f, 0f, 0f, 0.6f));
+        nameBack.raycastTarget = false;
         chat.usernameText = UiBuilder.Label(hud.transform, "UsernameText", UiBuilder.TopLeft, new Vector2(16, -12), new Vector2(600, 36), string.Empty, 22, Color.white, TextAnchor.UpperLeft);
         chat.playerReticle = UiBuilder.Image(hud.transform, "Reticle", UiBuilder.Centre, Vector2.Zero, new Vector2(8, 8), null, Color.black);
+        var newsBack = UiBuilder.Image(hud.transform, "LatestNewsBack", UiBuilder.TopRight, new Vector2(-8, -6), new Vector2(436, 132), null, new Color(0f, 0f, 0f, 0.6f));
+        newsBack.raycastTarget = false;
         chat.latestNewsText = UiBuilder.Label(hud.transform, "LatestNewsText", UiBuilder.TopRight, new Vector2(-16, -12), new Vector2(420, 120),
             "<color=yellow>Latest news arrives shortly.</color>", 20, Color.white, TextAnchor.UpperRight);
 
