@@ -35,7 +35,7 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         int status = 0;
         var renderer = new SceneRenderer(engine.Log);
-        var services = DesktopServices.Attach(engine);
+        var services = DesktopServices.Attach(engine, renderer);
         if (hold is { } h)
         {
             engine.Input.Source = new TimedKeyHold(engine.Input.Source, engine.Time, h.Key, h.Seconds);

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using Schoolhouse.Game;
@@ -11,21 +12,38 @@ public static class Program
 {
     public const string CheckUrlVariable = "SCHOOLHOUSE_CHECK_URL";
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Reads the command line and runs; help and version print and exit 0, a bad option exits 2 with one line.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
-        var options = LaunchOptions.Parse(args, out string? error);
-        if (options is null)
+        var command = new LaunchCommand();
+        var parsed = command.Parse(args);
+        string? error = LaunchCommand.FirstError(parsed);
+        if (error is not null)
         {
-            Console.Error.WriteLine($"Schoolhouse: {error}");
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            stderr.WriteLine($"Schoolhouse: {error} (--help lists the options)");
             return 2;
         }
 
-        return Run(options, Console.Out, Console.Error);
+        if (parsed.Action is not null)
+        {
+            // --help, -h, --version: the library prints them.
+            return parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr, EnableDefaultExceptionHandler = false });
+        }
+
+        return Run(command.Read(parsed), stdout, stderr);
     }
 
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
+        string assetRoot = options.AssetRoot ?? new EngineOptions().AssetRoot;
+        if (AssetFolder.Check(assetRoot) is { } assetError)
+        {
+            stderr.WriteLine($"Schoolhouse: {assetError}");
+            return 1;
+        }
+
         var log = new GameLog(UserPaths.DefaultLogPath, toStderr: true);
         var probe = new SceneManagerProbe();
         if (options.Scene is not null && !probe.Names.Contains(options.Scene))
@@ -48,6 +66,7 @@ public static class Program
 
         var engineOptions = new EngineOptions
         {
+            AssetRoot = Path.GetFullPath(assetRoot),
             ConnectivityCheckAddress = CheckAddress(options, log),
             Network = NetworkSettings.FromEnvironment(options.ServerUrl, options.NewsUrl),
             Seed = options.Seed,

@@ -9,7 +9,7 @@ namespace Schoolhouse.Game.Core;
 /// teacher, locked by the principal and silenced by oil. The principal's office door's lock time is
 /// also the escape guilt.
 /// </summary>
-public sealed class Door : Behaviour
+public sealed class Door : Behaviour, IClickTarget
 {
     public const float OpenSeconds = 3f;
     public const int OpenLook = 0;
@@ -32,6 +32,10 @@ public sealed class Door : Behaviour
     public float lockTime;
     public AudioSource? doorAudio;
     public GameController? gameController;
+
+    protected override void OnEnable() => Engine.ClickTargets.Add(this);
+
+    protected override void OnDisable() => Engine.ClickTargets.Remove(this);
 
     protected override void Update()
     {
@@ -59,7 +63,8 @@ public sealed class Door : Behaviour
             }
         }
 
-        if (ClickRay.Pressed(Engine, gameController?.playerScript?.isInteracting ?? false) && Clicked())
+        if (ClickRay.Pressed(Engine, gameController?.playerScript?.isInteracting ?? false)
+            && Engine.Rendering.mainCamera is { } camera && InReach(ClickAim.From(camera.transform)))
         {
             if (tovin is { isActiveAndEnabled: true } && silentOpens <= 0)
             {
@@ -118,16 +123,9 @@ public sealed class Door : Behaviour
 
     public void SilenceStandardDoor() => silentOpens = 4;
 
-    private bool Clicked()
-    {
-        if (doorLocked || player is null || doorTrigger is null || Engine.Rendering.mainCamera is not { } camera)
-        {
-            return false;
-        }
-
-        return ClickRay.Cast(camera.transform, out var hit) && hit.collider == doorTrigger
-            && Vector3.Distance(player.position, transform.position) < openingDistance;
-    }
+    public bool InReach(in ClickAim aim) =>
+        !doorLocked && player is not null && doorTrigger is not null && aim.HasHit && aim.Hit.collider == doorTrigger
+        && Vector3.Distance(player.position, transform.position) < openingDistance;
 
     // Each call shows its own look, whatever the other flag says: locking an open door shows the locked
     // face, and a locked door that its timer shuts shows the closed face until it unlocks.

@@ -69,7 +69,7 @@ public static class EndingScene
 
         BuildElevator(engine, root, ending);
         ending.brickWall = EndingStage.Box(engine, root, "BrickWall", new Vector3(West, 0f, BrickWallZ - Thickness), new Vector3(East, Height, BrickWallZ),
-            EndingStage.Tiled("Bricks", SurfaceArt.Wall(), new Vector2(East - West, Height), 4f, new Color(0.75f, 0.4f, 0.32f))).gameObject;
+            EndingStage.Tiled("Bricks", SurfaceArt.Bricks(), new Vector2(East - West, Height), 5f)).gameObject;
         ending.tovinTransform = BuildTovin(engine);
         rig.tovinTransform = BuildShadow(engine, ending, player, rig).transform;
 
@@ -79,24 +79,23 @@ public static class EndingScene
     private static void BuildRoom(Engine engine, Transform root, NavigationGrid grid, Player player)
     {
         float length = North - South;
-        var wall = EndingStage.Tiled("Wall", SurfaceArt.Wall(), new Vector2(length, Height), 8f);
-        var endWall = EndingStage.Tiled("End Wall", SurfaceArt.Wall(), new Vector2(East - West, Height), 8f);
+        var wall = new Material("Wall", SurfaceArt.Wall());
         var floor = EndingStage.Tiled("Floor", SurfaceArt.HallFloor(), new Vector2(East - West, length), 8f);
         var ceiling = EndingStage.Tiled("Ceiling", SurfaceArt.CeilingTile(), new Vector2(East - West, length), 8f);
         var walls = engine.CreateObject("Walls", root).transform;
         EndingStage.Box(engine, walls, "Floor", new Vector3(West, -1f, South), new Vector3(East, 0f, North), floor);
         EndingStage.Box(engine, walls, "Ceiling", new Vector3(West, Height, South), new Vector3(East, Height + 1f, North), ceiling);
-        EndingStage.Box(engine, walls, "West Wall", new Vector3(West - Thickness, 0f, South), new Vector3(West, Height, North), wall, grid);
-        EndingStage.Box(engine, walls, "East Wall", new Vector3(East, 0f, South), new Vector3(East + Thickness, Height, North), wall, grid);
-        EndingStage.Box(engine, walls, "North Wall", new Vector3(West, 0f, North), new Vector3(East, Height, North + Thickness), endWall, grid);
-        EndingStage.Box(engine, walls, "South Wall", new Vector3(West, 0f, South - Thickness), new Vector3(East, Height, South), endWall, grid);
+        EndingStage.Wall(engine, walls, "West Wall", new Vector3(West - Thickness, 0f, South), new Vector3(West, Height, North), wall, Height, grid);
+        EndingStage.Wall(engine, walls, "East Wall", new Vector3(East, 0f, South), new Vector3(East + Thickness, Height, North), wall, Height, grid);
+        EndingStage.Wall(engine, walls, "North Wall", new Vector3(West, 0f, North), new Vector3(East, Height, North + Thickness), wall, Height, grid);
+        EndingStage.Wall(engine, walls, "South Wall", new Vector3(West, 0f, South - Thickness), new Vector3(East, Height, South), wall, Height, grid);
 
         // The office's front wall: the door at its east end and a wide window west of it, through which
         // the player sees the teacher arrive before walking in.
-        var office = EndingStage.Tiled("Office Wall", SurfaceArt.Wall(), new Vector2(DoorX - DoorHalfWidth - West, Height), 8f, new Color(0.9f, 0.85f, 1f));
+        var office = new Material("Office Wall", SurfaceArt.Wall()) { color = new Color(0.9f, 0.85f, 1f) };
         var glass = new Material("Office Window") { color = new Color(0.75f, 0.88f, 1f, 0.22f), surface = SurfaceMode.Transparent };
         WindowedWall(engine, walls, "Office Wall", West, DoorX - DoorHalfWidth, office, glass, grid);
-        EndingStage.Box(engine, walls, "Office Lintel", new Vector3(DoorX - DoorHalfWidth, 8f, OfficeWall - Thickness), new Vector3(DoorX + DoorHalfWidth, Height, OfficeWall), office);
+        EndingStage.Wall(engine, walls, "Office Lintel", new Vector3(DoorX - DoorHalfWidth, 8f, OfficeWall - Thickness), new Vector3(DoorX + DoorHalfWidth, Height, OfficeWall), office, Height, lintel: true);
         BuildDoor(engine, walls, player);
     }
 
@@ -108,16 +107,16 @@ public static class EndingScene
     private static void WindowedWall(Engine engine, Transform parent, string name, float x0, float x1, Material wall, Material glass, NavigationGrid grid)
     {
         float z0 = OfficeWall - Thickness;
-        EndingStage.Box(engine, parent, name + " Below", new Vector3(x0, 0f, z0), new Vector3(x1, WindowBottom, OfficeWall), wall, grid);
-        EndingStage.Box(engine, parent, name + " Above", new Vector3(x0, WindowTop, z0), new Vector3(x1, Height, OfficeWall), wall);
-        EndingStage.Box(engine, parent, name + " Left", new Vector3(x0, WindowBottom, z0), new Vector3(x0 + 1f, WindowTop, OfficeWall), wall);
-        EndingStage.Box(engine, parent, name + " Right", new Vector3(x1 - 1f, WindowBottom, z0), new Vector3(x1, WindowTop, OfficeWall), wall);
+        EndingStage.Wall(engine, parent, name + " Below", new Vector3(x0, 0f, z0), new Vector3(x1, WindowBottom, OfficeWall), wall, Height, grid);
+        EndingStage.Wall(engine, parent, name + " Above", new Vector3(x0, WindowTop, z0), new Vector3(x1, Height, OfficeWall), wall, Height, lintel: true);
+        EndingStage.Wall(engine, parent, name + " Left", new Vector3(x0, WindowBottom, z0), new Vector3(x0 + 1f, WindowTop, OfficeWall), wall, Height);
+        EndingStage.Wall(engine, parent, name + " Right", new Vector3(x1 - 1f, WindowBottom, z0), new Vector3(x1, WindowTop, OfficeWall), wall, Height);
         EndingStage.Box(engine, parent, name + " Window", new Vector3(x0 + 1f, WindowBottom, z0 + 0.4f), new Vector3(x1 - 1f, WindowTop, OfficeWall - 0.4f), glass);
     }
 
     private static void BuildDoor(Engine engine, Transform parent, Player player)
     {
-        var open = new Material("Office Door Open", DoorArt.PrincipalDoor(DoorLook.Open));
+        var open = new Material("Office Door Open", DoorArt.PrincipalDoor(DoorLook.Open)) { surface = SurfaceMode.Cutout };
         var closed = new Material("Office Door Closed", DoorArt.PrincipalDoor(DoorLook.Closed));
         var min = new Vector3(DoorX - DoorHalfWidth, 0f, OfficeWall - Thickness);
         var max = new Vector3(DoorX + DoorHalfWidth, 8f, OfficeWall);

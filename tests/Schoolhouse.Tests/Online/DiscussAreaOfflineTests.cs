@@ -1,6 +1,7 @@
 using Schoolhouse.Game;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Game.Online;
+using Schoolhouse.Launcher;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Tests.Online;
@@ -35,6 +36,20 @@ public sealed class DiscussAreaOfflineTests
         host.StepSeconds(61);
         Assert.True(Pump.Until(() => OnlineClient.Chat(host).latestNewsText!.text == DiscussAreaChat.NewsError, host));
         Assert.Contains(host.Engine.Log.Entries, e => e.Message.Contains("only http and https", StringComparison.Ordinal));
+        host.Engine.Shutdown();
+    }
+
+    [Fact]
+    public void ANewsAddressRedirectedToAFileShowsTheErrorTextAndIsFetchedAgain()
+    {
+        using var server = new Startup.LocalServer(new Dictionary<string, string> { ["/news"] = "file:///etc/passwd" });
+        var host = Area(server.Address + "news");
+        var news = OnlineClient.Chat(host).latestNewsText!;
+        Assert.True(Pump.Until(() => news.text == DiscussAreaChat.NewsError, host));
+        int fetched = server.Requests;
+
+        host.StepSeconds(61);
+        Assert.True(Pump.Until(() => server.Requests > fetched, host));
         host.Engine.Shutdown();
     }
 

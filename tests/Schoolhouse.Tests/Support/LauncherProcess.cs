@@ -7,6 +7,22 @@ internal static class LauncherProcess
 {
     public static (int ExitCode, string Stderr) Run(params string[] args)
     {
+        using var process = Start(null, args);
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the launcher did not finish within 60 s");
+        }
+
+        _ = stdout.Result;
+        return (process.ExitCode, stderr.Result);
+    }
+
+    /// <summary>Starts the launcher and leaves it running; <paramref name="display"/> picks the X display.</summary>
+    public static Process Start(string? display, params string[] args)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardError = true,
@@ -19,16 +35,11 @@ internal static class LauncherProcess
             start.ArgumentList.Add(a);
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the launcher");
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        if (display is not null)
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the launcher did not finish within 60 s");
+            start.Environment["DISPLAY"] = display;
         }
 
-        _ = stdout.Result;
-        return (process.ExitCode, stderr.Result);
+        return Process.Start(start) ?? throw new InvalidOperationException("could not start the launcher");
     }
 }

@@ -9,7 +9,7 @@ public static class ArtCatalog
     {
         var all = new List<Texture2D>
         {
-            SurfaceArt.Wall(), SurfaceArt.HallFloor(), SurfaceArt.ClassroomCarpet(), SurfaceArt.CeilingTile(),
+            SurfaceArt.Wall(), SurfaceArt.Bricks(), SurfaceArt.HallFloor(), SurfaceArt.ClassroomCarpet(), SurfaceArt.CeilingTile(),
             SurfaceArt.Chalkboard(), SurfaceArt.Corruption(),
         };
         for (int i = 0; i < SurfaceArt.PosterCount; i++)
@@ -124,10 +124,13 @@ public static class ArtCatalog
         all.Add(HudArt.StaminaBarFrame());
         all.Add(HudArt.ItemSlot());
         all.Add(HudArt.SelectedSlot());
-        all.Add(HudArt.Reticle(false));
-        all.Add(HudArt.Reticle(true));
+        all.Add(HudArt.Reticle(canUse: false));
+        all.Add(HudArt.Reticle(canUse: true));
+        all.Add(HudArt.ReticleHalo(canUse: false));
+        all.Add(HudArt.ReticleHalo(canUse: true));
         all.Add(HudArt.MathPanel());
         all.Add(HudArt.MinimapFrame());
+        all.Add(HudArt.MinimapMarker());
         foreach (var state in Enum.GetValues<IndicatorState>())
         {
             all.Add(HudArt.Indicator(state));

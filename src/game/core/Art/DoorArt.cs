@@ -49,12 +49,9 @@ public static class DoorArt
         var paint = ArtColor.Hex(0xc9b27a);
         if (look == DoorLook.Open)
         {
-            c.Rect(4, 4, 56, 124, Doorway);
-            c.VerticalGradient(4, 90, 56, 38, Doorway, ArtColor.Hex(0x3a3630));
-            c.Triangle(4, 4, 14, 10, 4, 128, paint);
-            c.Triangle(14, 10, 14, 122, 4, 128, paint);
-            c.Triangle(60, 4, 50, 10, 60, 128, ArtColor.Darker(paint));
-            c.Triangle(50, 10, 50, 122, 60, 128, ArtColor.Darker(paint));
+            // Both leaves pushed back against the jambs; the hall beyond shows between them.
+            Leaf(c, 4, 14, paint);
+            Leaf(c, 60, 50, ArtColor.Darker(paint));
         }
         else
         {
@@ -224,13 +221,23 @@ public static class DoorArt
 
     private static PixelCanvas Canvas(string name) => new(name, 64, 128, repeat: false);
 
+    /// <summary>
+    /// An open door: the leaf swung back against its hinge, the doorway left clear so the room behind shows
+    /// through (the open look is drawn cut out).
+    /// </summary>
     private static void OpenDoorway(PixelCanvas c, Color wood)
     {
-        c.Rect(4, 4, 56, 124, Doorway);
-        c.VerticalGradient(4, 96, 56, 32, Doorway, ArtColor.Hex(0x3c3830));
-        c.Triangle(4, 4, 16, 12, 4, 128, wood);
-        c.Triangle(16, 12, 16, 120, 4, 128, wood);
+        Leaf(c, 4, 16, wood);
         c.Rect(12, 66, 3, 4, ArtColor.Metal);
+    }
+
+    /// <summary>A leaf seen edge-on in perspective, from the hinge jamb at <paramref name="hinge"/> to its free edge at <paramref name="edge"/>.</summary>
+    private static void Leaf(PixelCanvas c, int hinge, int edge, Color wood)
+    {
+        int inset = Math.Abs(edge - hinge) * 2 / 3;
+        c.Triangle(hinge, 4, edge, 4 + inset, hinge, 128, wood);
+        c.Triangle(edge, 4 + inset, edge, 128 - inset, hinge, 128, wood);
+        c.Line(edge, 4 + inset, edge, 128 - inset, ArtColor.Darker(wood, 0.7f));
     }
 
     private static void Window(PixelCanvas c, int x, int y, int w, int h)

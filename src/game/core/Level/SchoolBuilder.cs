@@ -81,7 +81,7 @@ public sealed class SchoolBuilder
 
     private static Vector3 Forward(float yaw) => Vector3.Transform(Vector3.UnitZ, Yaw(yaw));
 
-    private BoxCollider AddWall(string name, Transform parent, Vector3 min, Vector3 max, bool blocksFloor = true)
+    private BoxCollider AddWall(string name, Transform parent, Vector3 min, Vector3 max, bool blocksFloor = true, bool lintel = false)
     {
         var size = max - min;
         var wall = _engine.CreateObject(name, parent);
@@ -89,7 +89,7 @@ public sealed class SchoolBuilder
         var collider = wall.AddComponent<BoxCollider>();
         collider.size = size;
         var renderer = wall.AddComponent<MeshRenderer>();
-        renderer.mesh = LevelMeshes.WallSides(name, size);
+        renderer.mesh = LevelMeshes.WallSides(name, size, (min + max) / 2f, underside: lintel);
         renderer.material = WallMaterial;
         renderer.isStatic = true;
         _level.Walls.Add(collider);
@@ -217,8 +217,7 @@ public sealed class SchoolBuilder
         var (roomKind, roomNumber) = RoomBehind(door);
         placement.looks = door.Kind == DoorKind.Lockdown
             ? [MaterialFor("Lockdown Door", SchoolTextures.Door(door, roomKind, roomNumber, DoorLook.Closed), Color.white)]
-            : [.. Enum.GetValues<DoorLook>().Select(look => MaterialFor(
-                $"{door.Kind} {roomKind} {roomNumber} {look}", SchoolTextures.Door(door, roomKind, roomNumber, look), Color.white))];
+            : [.. Enum.GetValues<DoorLook>().Select(look => DoorMaterial(door, roomKind, roomNumber, look))];
         var shown = placement.looks[Math.Min((int)DoorLook.Closed, placement.looks.Length - 1)];
         placement.faces = [AddFace(root.transform, "Face Front", width, height, 0f, -0.51f, shown), AddFace(root.transform, "Face Back", width, height, 180f, 0.51f, shown)];
 
@@ -232,6 +231,14 @@ public sealed class SchoolBuilder
         placement.trigger.center = new Vector3(0f, height / 2f, 0f);
         placement.trigger.size = new Vector3(width, height, DoorSenseDepth);
         return placement;
+    }
+
+    /// <summary>The open look is cut out round its leaf, so the room behind the doorway shows through.</summary>
+    private Material DoorMaterial(MapDoor door, TileKind roomKind, int roomNumber, DoorLook look)
+    {
+        var material = MaterialFor($"{door.Kind} {roomKind} {roomNumber} {look}", SchoolTextures.Door(door, roomKind, roomNumber, look), Color.white);
+        material.surface = look == DoorLook.Open ? SurfaceMode.Cutout : SurfaceMode.Opaque;
+        return material;
     }
 
     private MeshRenderer AddFace(Transform door, string name, float width, float height, float yaw, float offset, Material material)
@@ -255,13 +262,13 @@ public sealed class SchoolBuilder
         {
             AddWall($"{name} Post West", parent, min, new Vector3(min.X + DoorPost, max.Y, max.Z));
             AddWall($"{name} Post East", parent, new Vector3(max.X - DoorPost, min.Y, min.Z), max);
-            AddWall($"{name} Lintel", parent, new Vector3(min.X + DoorPost, DoorHeight, min.Z), new Vector3(max.X - DoorPost, max.Y, max.Z), blocksFloor: false);
+            AddWall($"{name} Lintel", parent, new Vector3(min.X + DoorPost, DoorHeight, min.Z), new Vector3(max.X - DoorPost, max.Y, max.Z), blocksFloor: false, lintel: true);
         }
         else
         {
             AddWall($"{name} Post South", parent, min, new Vector3(max.X, max.Y, min.Z + DoorPost));
             AddWall($"{name} Post North", parent, new Vector3(min.X, min.Y, max.Z - DoorPost), max);
-            AddWall($"{name} Lintel", parent, new Vector3(min.X, DoorHeight, min.Z + DoorPost), new Vector3(max.X, max.Y, max.Z - DoorPost), blocksFloor: false);
+            AddWall($"{name} Lintel", parent, new Vector3(min.X, DoorHeight, min.Z + DoorPost), new Vector3(max.X, max.Y, max.Z - DoorPost), blocksFloor: false, lintel: true);
         }
     }
 

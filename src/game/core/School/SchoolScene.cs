@@ -17,6 +17,7 @@ public static class SchoolScene
         var start = map.FixturesOf(FixtureKind.PlayerStart).First();
         SpineSetup.Build(ctx, start.Position, LongestView(map, start.Cell));
         HudSetup.Build(ctx);
+        MinimapSetup.Build(ctx);
         LampSetup.Build(ctx);
         WandererSetup.Build(ctx);
         TovinSetup.Build(ctx);
