@@ -4,7 +4,8 @@ namespace Schoolhouse.Bench;
 
 /// <summary>
 /// Runs the benchmarks: pass --filter to choose, as BenchmarkDotNet documents. "render" runs the window
-/// frame-time comparison instead, which BenchmarkDotNet's process model cannot host.
+/// frame-time comparison instead, which BenchmarkDotNet's process model cannot host; "load" runs the room
+/// server's crowd benchmark.
 /// </summary>
 public static class Program
 {
@@ -13,6 +14,11 @@ public static class Program
         if (args is ["render"])
         {
             return RenderBenchmark.Run();
+        }
+
+        if (args is ["load", .. var load])
+        {
+            return LoadBenchmark.Run(load);
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

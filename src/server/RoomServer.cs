@@ -9,6 +9,8 @@ public static class RoomServer
     {
         ArgumentNullException.ThrowIfNull(settings);
         var builder = WebApplication.CreateSlimBuilder(args);
+        // A line per request would cost more than the request itself; the start-up lines and warnings remain.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         logging?.Invoke(builder.Logging);
         var malformed = new MalformedFrameLog();
         builder.Logging.AddProvider(malformed);
