@@ -27,6 +27,7 @@ public sealed class LaunchCommand
     private readonly Option<string?> _checkUrl = Address("--check-url", "the page the start-up connection check fetches");
     private readonly Option<string?> _serverUrl = Address("--server-url", "the discussion area's room server");
     private readonly Option<string?> _newsUrl = Address("--news-url", "the discussion area's news text");
+    private readonly Option<bool> _noEmbeddedServer = Flag("--no-embedded-server", "never start the room server inside the game when none answers at the default address");
     private readonly Option<string?> _assets = Text("--assets", "PATH", "the folder of sounds and fonts (default: assets beside the game)");
 
     public LaunchCommand()
@@ -34,7 +35,7 @@ public sealed class LaunchCommand
         Root = new RootCommand("Schoolhouse: a first-person school game.")
         {
             _headless, _scene, _frames, _seed, _prefs, _screenshot, _touch, _mode, _player,
-            _hold, _checkUrl, _serverUrl, _newsUrl, _assets,
+            _hold, _checkUrl, _serverUrl, _newsUrl, _noEmbeddedServer, _assets,
         };
 
         // NOTE: no directives and no response files: an argument is never read as a file or a command.
@@ -107,6 +108,7 @@ public sealed class LaunchCommand
         CheckUrl = result.GetValue(_checkUrl),
         ServerUrl = result.GetValue(_serverUrl),
         NewsUrl = result.GetValue(_newsUrl),
+        NoEmbeddedServer = result.GetValue(_noEmbeddedServer),
         AssetRoot = result.GetValue(_assets),
     };
 

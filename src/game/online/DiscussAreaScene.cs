@@ -58,7 +58,7 @@ public static class DiscussAreaScene
         var newsBack = UiBuilder.Image(hud.transform, "LatestNewsBack", UiBuilder.TopRight, new Vector2(-8, -6), new Vector2(436, 132), null, new Color(0f, 0f, 0f, 0.6f));
         newsBack.raycastTarget = false;
         chat.latestNewsText = UiBuilder.Label(hud.transform, "LatestNewsText", UiBuilder.TopRight, new Vector2(-16, -12), new Vector2(420, 120),
-            "<color=yellow>Latest news arrives shortly.</color>", 20, Color.white, TextAnchor.UpperRight);
+            "<color=yellow>Fetching the latest news...</color>", 20, Color.white, TextAnchor.UpperRight);
 
         var panel = UiBuilder.Image(root, "ChatPanel", UiBuilder.BottomLeft, new Vector2(16, 76), new Vector2(620, 420), null, new Color(0, 0, 0, 0.6f)).gameObject;
         chat.chatFeedText = UiBuilder.Label(panel.transform, "ChatFeedText", UiBuilder.BottomLeft, new Vector2(10, 10), new Vector2(600, 400), string.Empty, 18, Color.white, TextAnchor.LowerLeft);
@@ -68,9 +68,12 @@ public static class DiscussAreaScene
         input.characterLimit = 200;
         input.onSubmit.AddListener(_ => chat.SendAChatMessage());
         chat.chatFeedInput = input;
+        var leave = UiBuilder.Button(root, "MainMenuButton", UiBuilder.TopLeft, new Vector2(16, -56), new Vector2(200, 50), "Main Menu", 22,
+            new Color(0.85f, 0.85f, 0.9f), chat.LeaveArea);
         panel.SetActive(false);
         input.gameObject.SetActive(false);
-        chat.chatFeedObjects.AddRange([panel, input.gameObject]);
+        leave.gameObject.SetActive(false);
+        chat.chatFeedObjects.AddRange([panel, input.gameObject, leave.gameObject]);
 
         var mobile = UiBuilder.Fill(root, "MobileHud").gameObject;
         mobile.SetActive(false);
