@@ -6,7 +6,7 @@ namespace Schoolhouse.Platform;
 public sealed record LaunchOptions
 {
     public const string Usage =
-        "usage: Schoolhouse [--headless] [--scene NAME] [--frames N] [--seed N] [--prefs PATH] [--screenshot PATH] [--touch] [--mode MODE] [--player NAME] [--hold KEY:SECONDS] [--check-url URL] [--server-url URL] [--news-url URL]";
+        "usage: Schoolhouse [--headless] [--scene NAME] [--frames N] [--seed N] [--prefs PATH] [--screenshot PATH] [--touch] [--report-start] [--mode MODE] [--player NAME] [--hold KEY:SECONDS] [--check-url URL] [--server-url URL] [--news-url URL]";
 
     public bool Headless { get; init; }
 
@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
 
     public bool Touch { get; init; }
+
+    /// <summary>Print how long after the process started the first frame of each scene was shown.</summary>
+    public bool ReportStart { get; init; }
 
     public string? Mode { get; init; }
 
@@ -63,6 +66,9 @@ public sealed record LaunchOptions
                     break;
                 case "--touch":
                     o = o with { Touch = true };
+                    break;
+                case "--report-start":
+                    o = o with { ReportStart = true };
                     break;
                 case "--scene" or "--prefs" or "--screenshot" or "--mode" or "--player":
                     string? text = Value();

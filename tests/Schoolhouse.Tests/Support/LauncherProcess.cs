@@ -7,6 +7,12 @@ internal static class LauncherProcess
 {
     public static (int ExitCode, string Stderr) Run(params string[] args)
     {
+        var (exitCode, _, stderr) = RunWithOutput(args);
+        return (exitCode, stderr);
+    }
+
+    public static (int ExitCode, string Stdout, string Stderr) RunWithOutput(params string[] args)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardError = true,
@@ -28,7 +34,6 @@ internal static class LauncherProcess
             throw new TimeoutException("the launcher did not finish within 60 s");
         }
 
-        _ = stdout.Result;
-        return (process.ExitCode, stderr.Result);
+        return (process.ExitCode, stdout.Result, stderr.Result);
     }
 }
