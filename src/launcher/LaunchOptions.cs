@@ -19,6 +19,9 @@ public sealed record LaunchOptions
 
     public bool Touch { get; init; }
 
+    /// <summary>Print how long after the process started the first frame of each scene was shown.</summary>
+    public bool ReportStart { get; init; }
+
     public string? Mode { get; init; }
 
     public string? Player { get; init; }
