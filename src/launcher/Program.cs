@@ -56,12 +56,12 @@ public static class Program
         var prefs = new FilePreferenceStore(UserPaths.ResolvePrefsPath(options.PrefsPath), log);
         if (options.Mode is not null)
         {
-            prefs.SetString(PrefKeys.Gamemode, options.Mode);
+            RunChoice.StoreMode(prefs, options.Mode);
         }
 
         if (options.Player is not null)
         {
-            prefs.SetString(PrefKeys.ChosenPlayer, options.Player);
+            RunChoice.StorePlayer(prefs, options.Player);
         }
 
         var network = NetworkFor(options, log, out var embedded);
