@@ -55,7 +55,7 @@ public static class DiscussAreaScene
         nameBack.raycastTarget = false;
         chat.usernameText = UiBuilder.Label(hud.transform, "UsernameText", UiBuilder.TopLeft, new Vector2(16, -12), new Vector2(600, 36), string.Empty, 22, Color.white, TextAnchor.UpperLeft);
         chat.playerReticle = UiBuilder.Image(hud.transform, "Reticle", UiBuilder.Centre, Vector2.Zero, new Vector2(8, 8), null, Color.black);
-        var newsBack = UiBuilder.Image(hud.transform, "LatestNewsBack", UiBuilder.TopRight, new Vector2(-8, -6), new Vector2(436, 132), null, new Color(0f, 0f, 0f, 0.6f));
+        var newsBack = UiBuilder.Image(hud.transform, "LatestNewsBack", UiBuilder.TopRight, new Vector2(-8, -6), new Vector2(436, 132), null, new Color(0f, 0f, 0f, 0.92f));
         newsBack.raycastTarget = false;
         chat.latestNewsText = UiBuilder.Label(hud.transform, "LatestNewsText", UiBuilder.TopRight, new Vector2(-16, -12), new Vector2(420, 120),
             "<color=yellow>Fetching the latest news...</color>", 20, Color.white, TextAnchor.UpperRight);
