@@ -23,12 +23,21 @@ public sealed class UiRenderer : IDisposable
     private readonly GameLog _log;
     private readonly string _assetRoot;
     private readonly UiTextures _textures = new();
+    private readonly UiFrame _frame = new();
+    private readonly RenderTargets? _targets;
     private UiFonts? _fonts;
 
     public UiRenderer(GameLog log, string assetRoot)
+        : this(log, assetRoot, null)
+    {
+    }
+
+    /// <summary>With <paramref name="targets"/>, raw images show what cameras drew into their render textures.</summary>
+    internal UiRenderer(GameLog log, string assetRoot, RenderTargets? targets)
     {
         _log = log;
         _assetRoot = assetRoot;
+        _targets = targets;
     }
 
     /// <summary>Off for a picture of everything behind the texts (the contrast checks read it).</summary>
@@ -49,12 +58,15 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        _frame.Clear();
         foreach (var canvas in UiSystem.CanvasesInOrder(engine))
         {
-            foreach (var node in UiLayout.Build(canvas, screen))
-            {
-                DrawNode(node, fonts, engine);
-            }
+            UiLayout.Build(canvas, screen, _frame);
+        }
+
+        for (int i = 0; i < _frame.Count; i++)
+        {
+            DrawNode(_frame[i], fonts, engine);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -75,9 +87,10 @@ public sealed class UiRenderer : IDisposable
         Rlgl.PushMatrix();
         Rlgl.Translatef(node.Origin.X, node.Origin.Y, 0f);
         Rlgl.Scalef(node.Scale.X, node.Scale.Y, 1f);
-        foreach (var component in node.gameObject.Components)
+        var components = node.gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            switch (component)
+            switch (components[i])
             {
                 case Behaviour { isActiveAndEnabled: false }:
                     break;
@@ -119,18 +132,25 @@ public sealed class UiRenderer : IDisposable
         Rlgl.PopMatrix();
     }
 
-    private void DrawTexture(UiNode node, Platform.Texture2D? texture, Platform.Rect uv, Color tint)
+    private void DrawTexture(UiNode node, Platform.Texture? texture, Platform.Rect uv, Color tint)
     {
-        Record?.AddImage(node, texture, uv, tint);
-        if (texture is null)
+        Record?.AddImage(node, texture as Platform.Texture2D, uv, tint);
+        switch (texture)
         {
-            Raylib.DrawRectangleRec(Full(node), tint.ToRaylib());
-            return;
+            case null:
+                Raylib.DrawRectangleRec(Full(node), tint.ToRaylib());
+                break;
+            case Platform.Texture2D image:
+                var source = new Raylib_cs.Rectangle(uv.x * image.width, uv.y * image.height, uv.width * image.width, uv.height * image.height);
+                Raylib.DrawTexturePro(_textures.Get(image), source, Full(node), Vector2.Zero, 0f, tint.ToRaylib());
+                break;
+            case RenderTexture drawn when _targets is not null && _targets.TryGetDrawn(drawn, out var picture):
+                // NOTE: a drawn picture's rows run bottom-up; the negative height turns it the right way up.
+                float w = picture.Width, h = picture.Height;
+                var flipped = new Raylib_cs.Rectangle(uv.x * w, (1f - uv.y - uv.height) * h, uv.width * w, -uv.height * h);
+                Raylib.DrawTexturePro(picture, flipped, Full(node), Vector2.Zero, 0f, tint.ToRaylib());
+                break;
         }
-
-        var gpu = _textures.Get(texture);
-        var source = new Raylib_cs.Rectangle(uv.x * texture.width, uv.y * texture.height, uv.width * texture.width, uv.height * texture.height);
-        Raylib.DrawTexturePro(gpu, source, Full(node), Vector2.Zero, 0f, tint.ToRaylib());
     }
 
     /// <summary>Plates behind the runs that carry their own colour, in whichever of near black and near white sets the ink off more.</summary>

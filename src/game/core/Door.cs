@@ -12,6 +12,9 @@ namespace Schoolhouse.Game.Core;
 public sealed class Door : Behaviour, IClickTarget
 {
     public const float OpenSeconds = 3f;
+    public const int OpenLook = 0;
+    public const int ClosedLook = 1;
+    public const int LockedLook = 2;
 
     public float openingDistance = 15f;
     public Transform? player;
@@ -94,14 +97,14 @@ public sealed class Door : Behaviour, IClickTarget
         SetBarriers(false);
         doorOpen = true;
         openTime = OpenSeconds;
-        ShowLook();
+        ShowLook(OpenLook);
     }
 
     public void CloseStandardDoor()
     {
         SetBarriers(true);
         doorOpen = false;
-        ShowLook();
+        ShowLook(ClosedLook);
     }
 
     /// <summary>Locks without closing: an open door stays open until its own timer shuts it.</summary>
@@ -109,13 +112,13 @@ public sealed class Door : Behaviour, IClickTarget
     {
         doorLocked = true;
         lockTime = time;
-        ShowLook();
+        ShowLook(LockedLook);
     }
 
     public void UnlockStandardDoor()
     {
         doorLocked = false;
-        ShowLook();
+        ShowLook(ClosedLook);
     }
 
     public void SilenceStandardDoor() => silentOpens = 4;
@@ -124,13 +127,10 @@ public sealed class Door : Behaviour, IClickTarget
         !doorLocked && player is not null && doorTrigger is not null && aim.HasHit && aim.Hit.collider == doorTrigger
         && Vector3.Distance(player.position, transform.position) < openingDistance;
 
-    /// <summary>
-    /// The faces follow the state: an open door looks open even while locked, and a locked door that its
-    /// timer closes shows the locked look, so the look never promises a passage the barrier denies.
-    /// </summary>
-    private void ShowLook()
+    // Each call shows its own look, whatever the other flag says: locking an open door shows the locked
+    // face, and a locked door that its timer shuts shows the closed face until it unlocks.
+    private void ShowLook(int look)
     {
-        int look = doorOpen ? 0 : doorLocked ? 2 : 1;
         if (look >= doorMats.Count || doorMats[look] is not { } material)
         {
             return;

@@ -21,6 +21,8 @@ public static class MainMenuScene
 
     public const float SwitchDelay = 0.2f;
 
+    public const string BossFightButton = "Boss Fight";
+
     public static readonly IReadOnlyList<string> Modes =
         ["Story", GameModes.FreeRun, GameModes.LimitedTime, GameModes.Endless, GameModes.UpsideDown, GameModes.PortalChaos, GameModes.RandomEventMadness];
 
@@ -166,6 +168,7 @@ public static class MainMenuScene
         MenuWidgets.Button(t, "Quit", UiBuilder.Centre, new Vector2(97, 40 - 5 * 64 - 6), new Vector2(186, 48), "Quit", 24, menu.QuitGame);
         SideGameButton(t, 0, "Discussion Area", () => menu.LoadLevel(Online.DiscussAreaLobbyScene.SceneName));
         SideGameButton(t, 1, "Camping", () => menu.LoadLevel(SideGames.CampingScene.SceneName));
+        SideGameButton(t, 2, BossFightButton, () => menu.LoadLevel(SideGames.BossFightScene.SceneName));
 
         var logoImage = UiBuilder.Image(t, "PlatformLogo", UiBuilder.BottomLeft, new Vector2(20, 20), new Vector2(192, 64), MenuArt.PlatformLogo(2));
         logoImage.raycastTarget = false;

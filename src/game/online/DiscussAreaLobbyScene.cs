@@ -37,6 +37,8 @@ public static class DiscussAreaLobbyScene
         var join = UiBuilder.Button(root, "JoinButton", UiBuilder.Centre, new Vector2(0, -90), new Vector2(360, 100), "Connecting...", 26,
             new Color(0.85f, 0.85f, 0.9f), lobby.JoinDiscussionArea);
         field.onSubmit.AddListener(_ => lobby.SetUsername());
+        UiBuilder.Button(root, "MainMenuButton", UiBuilder.BottomLeft, new Vector2(30, 30), new Vector2(220, 60), "Main Menu", 24,
+            new Color(0.85f, 0.85f, 0.9f), lobby.LeaveLobby);
 
         var loading = UiBuilder.Fill(root, "LoadingScreen").gameObject;
         loading.AddComponent<Image>().color = Color.black;

@@ -59,12 +59,13 @@ public sealed class InputSnapshot
     public void CopyFrom(InputSnapshot other)
     {
         Clear();
-        KeysHeld.UnionWith(other.KeysHeld);
-        MouseHeld.UnionWith(other.MouseHeld);
-        KeysPressed.UnionWith(other.KeysPressed);
-        KeysReleased.UnionWith(other.KeysReleased);
-        MousePressed.UnionWith(other.MousePressed);
-        MouseReleased.UnionWith(other.MouseReleased);
+        // UnionWith takes an IEnumerable and boxes the enumerator; this runs every frame.
+        CopyInto(other.KeysHeld, KeysHeld);
+        CopyInto(other.MouseHeld, MouseHeld);
+        CopyInto(other.KeysPressed, KeysPressed);
+        CopyInto(other.KeysReleased, KeysReleased);
+        CopyInto(other.MousePressed, MousePressed);
+        CopyInto(other.MouseReleased, MouseReleased);
         MousePosition = other.MousePosition;
         MouseDelta = other.MouseDelta;
         Scroll = other.Scroll;
@@ -75,5 +76,13 @@ public sealed class InputSnapshot
 
         TypedText = other.TypedText;
         Touches.AddRange(other.Touches);
+    }
+
+    private static void CopyInto<T>(HashSet<T> from, HashSet<T> into)
+    {
+        foreach (var item in from)
+        {
+            into.Add(item);
+        }
     }
 }

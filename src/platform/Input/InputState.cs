@@ -61,11 +61,45 @@ public sealed class InputState
 
     public bool GetMouseButtonUp(int button) => GetMouseButtonUp((MouseButton)button);
 
-    public bool GetButton(string button) => Keys(button).Any(GetKey);
+    // Plain loops: a method group passed to Any makes a new delegate on every call, every frame.
+    public bool GetButton(string button)
+    {
+        foreach (var key in Keys(button))
+        {
+            if (GetKey(key))
+            {
+                return true;
+            }
+        }
 
-    public bool GetButtonDown(string button) => Keys(button).Any(GetKeyDown);
+        return false;
+    }
 
-    public bool GetButtonUp(string button) => Keys(button).Any(GetKeyUp);
+    public bool GetButtonDown(string button)
+    {
+        foreach (var key in Keys(button))
+        {
+            if (GetKeyDown(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public bool GetButtonUp(string button)
+    {
+        foreach (var key in Keys(button))
+        {
+            if (GetKeyUp(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Value of a named axis; unknown names read 0.</summary>
     public float GetAxis(string axis) => axis switch

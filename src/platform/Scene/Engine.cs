@@ -351,7 +351,7 @@ public sealed class Engine
     /// <summary>Ends the run: flushes preferences and lets systems release what they hold.</summary>
     public void Shutdown()
     {
-        Prefs.Flush();
+        Prefs.FlushNow();
         foreach (var s in _systems)
         {
             s.Shutdown(this);

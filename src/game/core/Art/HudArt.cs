@@ -100,14 +100,38 @@ public static class HudArt
         return c.Finish();
     }
 
-    /// <summary>The round minimap frame, 128x128, clear in the middle.</summary>
+    /// <summary>Pixels of the minimap frame's border, each side; the map shows inside it.</summary>
+    public const int MinimapBorder = 4;
+
+    public const int MinimapFrameWidth = 136;
+
+    public const int MinimapFrameHeight = 104;
+
+    /// <summary>The minimap's frame (the school's 4:3), clear inside its border, with a north tab at the top.</summary>
     public static Texture2D MinimapFrame()
     {
-        var c = new PixelCanvas("minimap_frame", 128, 128, repeat: false);
-        c.Ring(64, 64, 63, 8, Rim);
-        c.Ring(64, 64, 56, 2, ArtColor.White);
-        c.Ring(64, 64, 62, 1, ArtColor.Hex(0x5a5a66));
-        c.CentredText("N", 64, 2, ArtColor.White, 1);
+        const int w = MinimapFrameWidth, h = MinimapFrameHeight;
+        var c = new PixelCanvas("minimap_frame", w, h, repeat: false);
+        c.Frame(0, 0, w, h, Rim, MinimapBorder);
+        c.Frame(1, 1, w - 2, h - 2, ArtColor.Hex(0x5a5a66));
+        c.Frame(MinimapBorder - 1, MinimapBorder - 1, w - 2 * (MinimapBorder - 1), h - 2 * (MinimapBorder - 1), ArtColor.White);
+        // The tab's N is drawn stroke by stroke: the sign font's N reads as an n this small.
+        c.Rect(w / 2 - 7, 0, 14, 12, Rim);
+        c.Frame(w / 2 - 7, 0, 14, 12, ArtColor.Hex(0x5a5a66));
+        c.Line(w / 2 - 3, 2, w / 2 - 3, 9, ArtColor.White);
+        c.Line(w / 2 + 2, 2, w / 2 + 2, 9, ArtColor.White);
+        c.Line(w / 2 - 3, 2, w / 2 + 2, 9, ArtColor.White);
+        return c.Finish();
+    }
+
+    /// <summary>The player on the minimap, 32x32: an arrow pointing up, the way he faces.</summary>
+    public static Texture2D MinimapMarker()
+    {
+        var c = new PixelCanvas("minimap_marker", 32, 32, repeat: false);
+        c.Triangle(16, 1, 29, 29, 3, 29, ArtColor.Outline);
+        c.Triangle(16, 5, 26, 27, 6, 27, ArtColor.Hex(0xffd24a));
+        c.Triangle(16, 20, 26, 27, 6, 27, ArtColor.Hex(0xe23a3a));
+        c.Disc(16, 17, 3, ArtColor.Outline);
         return c.Finish();
     }
 

@@ -61,7 +61,7 @@ public static class HudSetup
         player.jumpropeScreen = jumprope.gameObject;
 
         var pause = UiBuilder.Fill(root, "PauseScreen");
-        pause.gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 0.7f);
+        pause.gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 0.6f);
         UiBuilder.Label(pause.transform, "PauseText", UiBuilder.Centre, Vector2.Zero, new Vector2(800, 200), "<size=56><b>Paused</b></size>\nQuit to the menu? <color=yellow>Y</color> quits, <color=yellow>N</color> goes back.", 26, Color.white, TextAnchor.MiddleCenter);
         pause.gameObject.SetActive(false);
         gc.pauseScreen = pause.gameObject;
