@@ -32,13 +32,14 @@ public class TitleLayoutTests
     }
 
     [Fact]
-    public void TheSideGameColumnHasRoomForOneMoreButton()
+    public void TheSideGameColumnHasRoomForOneMoreButtonBesideTheBossFight()
     {
         var (figures, buttons, others) = TitleRects(screen =>
-            MainMenuScene.SideGameButton(screen, 2, "Boss Fight", () => { }));
+            MainMenuScene.SideGameButton(screen, 3, "Another Game", () => { }));
 
-        var added = buttons["Boss Fight"];
-        foreach (var (name, rect) in buttons.Concat(figures).Concat(others).Where(p => p.Key != "Boss Fight"))
+        var added = buttons["Another Game"];
+        Assert.Contains(MainMenuScene.BossFightButton, buttons.Keys);
+        foreach (var (name, rect) in buttons.Concat(figures).Concat(others).Where(p => p.Key != "Another Game"))
         {
             Assert.False(Overlap(added, rect), $"a third side-game button would overlap {name}");
         }
