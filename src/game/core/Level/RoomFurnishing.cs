@@ -208,6 +208,7 @@ public static class RoomFurnishing
         private readonly bool[] _openBefore;
         private readonly int[] _reach;
         private readonly Queue<int> _queue = new();
+        private readonly int _start;
 
         public Planner(SchoolMap map, MapRoom room, FurnishingRules rules, List<MapDoor> doors, RoomFrame frame)
         {
@@ -240,6 +241,7 @@ public static class RoomFurnishing
             }
 
             _keep = rules.KeepClear.Where(p => map.TryGetCell(p, out var c) && map.RoomAt(c) == room).ToList();
+            _start = Nearest(_doorways[0]);
         }
 
         public List<FurniturePiece> Placed { get; } = [];
@@ -413,8 +415,9 @@ public static class RoomFurnishing
         /// <summary>All the room's open floor, every doorway and every kept point still form one region with the first doorway.</summary>
         private bool AllConnected()
         {
-            int start = Nearest(_doorways[0]);
-            if (start < 0)
+            // The floor just inside the first doorway, found before any furniture; closing it cuts the room off.
+            int start = _start;
+            if (start < 0 || !_open[start])
             {
                 return false;
             }
@@ -427,15 +430,10 @@ public static class RoomFurnishing
             {
                 int i = _queue.Dequeue();
                 int x = i % _w, z = i / _w;
-                foreach (var (nx, nz) in new[] { (x + 1, z), (x - 1, z), (x, z + 1), (x, z - 1) })
-                {
-                    int n = nz * _w + nx;
-                    if (nx >= 0 && nz >= 0 && nx < _w && nz < _h && _open[n] && _reach[n] == 0)
-                    {
-                        _reach[n] = 1;
-                        _queue.Enqueue(n);
-                    }
-                }
+                Visit(x > 0, i - 1);
+                Visit(x < _w - 1, i + 1);
+                Visit(z > 0, i - _w);
+                Visit(z < _h - 1, i + _w);
             }
 
             // No pocket of floor may be walled off by furniture.
@@ -465,6 +463,15 @@ public static class RoomFurnishing
             }
 
             return true;
+        }
+
+        private void Visit(bool inside, int n)
+        {
+            if (inside && _open[n] && _reach[n] == 0)
+            {
+                _reach[n] = 1;
+                _queue.Enqueue(n);
+            }
         }
 
         /// <summary>A kept point on a closed cell (a machine against the wall) must still be reachable from beside it.</summary>
