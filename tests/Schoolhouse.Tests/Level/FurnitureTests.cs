@@ -104,8 +104,9 @@ public sealed class FurnitureTests
             targets.RemoveAll(t => !map.TryGetCell(t.Where, out var cell) || map.RoomAt(cell) != room);
             foreach (var door in map.Doors)
             {
+                // A door runs along the wall it stands in: north-facing doors in east-west walls.
                 var into = room.Bounds.center - door.Center;
-                var step = MathF.Abs(into.X) > MathF.Abs(into.Z) ? new Vector3(MathF.Sign(into.X), 0f, 0f) : new Vector3(0f, 0f, MathF.Sign(into.Z));
+                var step = door.Facing == DoorFacing.North ? new Vector3(0f, 0f, MathF.Sign(into.Z)) : new Vector3(MathF.Sign(into.X), 0f, 0f);
                 var inside = door.Center + step * (SchoolMap.TileSize / 2f + 2f);
                 if (!map.TryGetCell(inside, out var cell) || map.RoomAt(cell) != room)
                 {

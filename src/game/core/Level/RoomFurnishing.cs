@@ -61,7 +61,8 @@ public static class RoomFurnishing
             return [];
         }
 
-        var frame = new RoomFrame(room.Bounds, Side(room.Bounds, doors[0].Center));
+        // The front is the wall across from the first door: depth runs from it back toward that door.
+        var frame = new RoomFrame(room.Bounds, -IntoRoom(doors[0], room.Bounds));
         var planner = new Planner(map, room, rules, doors, frame);
         foreach (var choice in Candidates(room, frame))
         {
@@ -155,13 +156,11 @@ public static class RoomFurnishing
         }
     }
 
-    private static Vector3 Side(Bounds box, Vector3 doorCentre)
+    /// <summary>The way from a doorway into the room: across the wall the door stands in, toward the room's middle.</summary>
+    public static Vector3 IntoRoom(MapDoor door, Bounds room)
     {
-        var c = box.center;
-        var d = doorCentre - c;
-        return MathF.Abs(d.X) / box.extents.X > MathF.Abs(d.Z) / box.extents.Z
-            ? new Vector3(MathF.Sign(d.X), 0f, 0f)
-            : new Vector3(0f, 0f, MathF.Sign(d.Z));
+        var d = room.center - door.Center;
+        return door.Facing == DoorFacing.North ? new Vector3(0f, 0f, MathF.Sign(d.Z)) : new Vector3(MathF.Sign(d.X), 0f, 0f);
     }
 
     /// <summary>The room seen from its front wall: across runs along that wall, depth from it toward the door.</summary>
@@ -235,9 +234,7 @@ public static class RoomFurnishing
             foreach (var door in doors)
             {
                 // Just inside the room, past the doorway's own tile.
-                var into = (box.center - door.Center) with { Y = 0f };
-                var step = MathF.Abs(into.X) > MathF.Abs(into.Z) ? new Vector3(MathF.Sign(into.X), 0f, 0f) : new Vector3(0f, 0f, MathF.Sign(into.Z));
-                _doorways.Add(door.Center + step * (SchoolMap.TileSize / 2f + 2f));
+                _doorways.Add(door.Center + IntoRoom(door, box) * (SchoolMap.TileSize / 2f + 2f));
             }
 
             _keep = rules.KeepClear.Where(p => map.TryGetCell(p, out var c) && map.RoomAt(c) == room).ToList();
