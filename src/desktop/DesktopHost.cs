@@ -12,7 +12,8 @@ public static class DesktopHost
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    public static int Run(EngineOptions options, Action<SceneManager> registerScenes, string scene, int? frames, string? screenshotPath, (KeyCode Key, float Seconds)? hold = null)
+    /// <param name="sceneShown">Called once the first frame of each newly loaded scene is on screen, with its name.</param>
+    public static int Run(EngineOptions options, Action<SceneManager> registerScenes, string scene, int? frames, string? screenshotPath, (KeyCode Key, float Seconds)? hold = null, Action<string>? sceneShown = null)
     {
         var engine = new Engine(options with { Headless = false });
         registerScenes(engine.Scenes);
@@ -40,12 +41,19 @@ public static class DesktopHost
         {
             engine.Input.Source = new TimedKeyHold(engine.Input.Source, engine.Time, h.Key, h.Seconds);
         }
+        var frameRate = new FrameRateLimit();
+        string shown = string.Empty;
         try
         {
             engine.Scenes.LoadNow(scene);
             int frame = 0;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
+                if (frameRate.Next(engine.Time.targetFrameRate) is int fps)
+                {
+                    Raylib.SetTargetFPS(fps);
+                }
+
                 engine.Step(Raylib.GetFrameTime());
                 HandleWindowKeys(engine);
                 frame++;
@@ -60,6 +68,12 @@ public static class DesktopHost
                 }
 
                 Raylib.EndDrawing();
+                if (sceneShown is not null && engine.Scenes.ActiveSceneName != shown)
+                {
+                    shown = engine.Scenes.ActiveSceneName;
+                    sceneShown(shown);
+                }
+
                 if (last)
                 {
                     break;

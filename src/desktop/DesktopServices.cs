@@ -13,11 +13,13 @@ public sealed class DesktopServices : IDisposable
     private readonly Engine _engine;
     private readonly RaylibAudioBackend _audio;
     private readonly UiRenderer _ui;
+    private readonly RaylibInputSource _input;
 
     private DesktopServices(Engine engine, RenderTargets? targets)
     {
         _engine = engine;
-        engine.Input.Source = new RaylibInputSource(engine.Cursor);
+        _input = new RaylibInputSource(engine.Cursor, engine.Log);
+        engine.Input.Source = _input;
         _audio = new RaylibAudioBackend(engine.Log);
         engine.Audio.Backend = _audio;
         _ui = new UiRenderer(engine.Log, engine.Options.AssetRoot, targets);
@@ -38,5 +40,6 @@ public sealed class DesktopServices : IDisposable
         _engine.Audio.Backend = null;
         _audio.Dispose();
         _ui.Dispose();
+        _input.Dispose();
     }
 }

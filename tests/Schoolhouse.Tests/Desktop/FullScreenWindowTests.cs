@@ -14,7 +14,7 @@ public class FullScreenWindowTests
         File.WriteAllText(prefs, "schoolhouse-preferences 1\ns\tChosenPlayer\tFennick\ns\tDayNightMode\tDay\nend 2\n");
         string shot = Path.Combine(dir, "fullscreen.png");
 
-        var (exitCode, stderr) = LauncherProcess.RunOn(server.Display, "--scene", "School", "--prefs", prefs, "--hold", "F11:0.2", "--frames", "60", "--screenshot", shot);
+        var (exitCode, _, stderr) = LauncherProcess.RunOn(server.Display, "--scene", "School", "--prefs", prefs, "--hold", "F11:0.2", "--frames", "60", "--screenshot", shot);
 
         Assert.True(exitCode == 0, $"launcher exited with {exitCode}: {stderr}");
         var image = PngImage.Load(shot);

@@ -5,10 +5,31 @@ namespace Schoolhouse.Tests.Support;
 /// <summary>Runs the built launcher as a child process, as a player would start it.</summary>
 internal static class LauncherProcess
 {
-    public static (int ExitCode, string Stderr) Run(params string[] args) => RunOn(null, args);
+    public static (int ExitCode, string Stderr) Run(params string[] args)
+    {
+        var (exitCode, _, stderr) = RunWithOutput(args);
+        return (exitCode, stderr);
+    }
+
+    public static (int ExitCode, string Stdout, string Stderr) RunWithOutput(params string[] args) => RunOn(null, args);
 
     /// <summary>Runs on another X display than the tests' own, when <paramref name="display"/> names one.</summary>
-    public static (int ExitCode, string Stderr) RunOn(string? display, params string[] args)
+    public static (int ExitCode, string Stdout, string Stderr) RunOn(string? display, params string[] args)
+    {
+        using var process = Start(display, args);
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the launcher did not finish within 60 s");
+        }
+
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the launcher and leaves it running; <paramref name="display"/> picks the X display.</summary>
+    public static Process Start(string? display, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -27,16 +48,6 @@ internal static class LauncherProcess
             start.ArgumentList.Add(a);
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the launcher");
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the launcher did not finish within 60 s");
-        }
-
-        _ = stdout.Result;
-        return (process.ExitCode, stderr.Result);
+        return Process.Start(start) ?? throw new InvalidOperationException("could not start the launcher");
     }
 }

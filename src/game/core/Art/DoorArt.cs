@@ -107,6 +107,41 @@ public static class DoorArt
         return c.Finish();
     }
 
+    /// <summary>
+    /// The old service lift at the back of the closet: shut, dusty and out of order; open, its doors drawn
+    /// back on a lit car and an OUT sign that glows.
+    /// </summary>
+    public static Texture2D SecretElevator(bool open)
+    {
+        var c = Canvas(open ? "secret_lift_open" : "secret_lift_shut");
+        c.Rect(4, 4, 56, 124, Doorway);
+        var steel = ArtColor.Hex(0x7d7468);
+        if (open)
+        {
+            c.VerticalGradient(8, 20, 48, 108, ArtColor.Hex(0xfff2b0), ArtColor.Hex(0xe8a93a));
+            c.Rect(4, 16, 6, 112, steel);
+            c.Rect(54, 16, 6, 112, ArtColor.Darker(steel, 0.9f));
+            c.Rect(20, 60, 24, 2, ArtColor.Hex(0xc07a20));
+            c.Rect(4, 4, 56, 12, ArtColor.Hex(0x2fae4a));
+            c.CentredText("OUT", 32, 5, ArtColor.White, 2);
+        }
+        else
+        {
+            c.Rect(4, 16, 28, 112, steel);
+            c.Rect(32, 16, 28, 112, ArtColor.Darker(steel, 0.9f));
+            c.Rect(31, 16, 2, 112, ArtColor.Hex(0x2b2622));
+            c.Noise(4, 16, 56, 112, 0.12f, 57, 2);
+            c.Rect(10, 56, 44, 18, ArtColor.Paper);
+            c.CentredText("OUT OF", 32, 58, ArtColor.Red);
+            c.CentredText("ORDER", 32, 66, ArtColor.Red);
+            c.Rect(4, 4, 56, 12, ArtColor.Hex(0x3a3430));
+            c.CentredText("OUT", 32, 5, ArtColor.Hex(0x6a625a), 2);
+        }
+
+        c.Frame(0, 0, 64, 128, ArtColor.Hex(0x4d463f), 4);
+        return c.Finish();
+    }
+
     /// <summary>Roll-down metal shutter that closes off an exit.</summary>
     public static Texture2D ElevatorShutter()
     {

@@ -43,15 +43,38 @@ public static class HudArt
         return c.Finish();
     }
 
-    /// <summary>The centre reticle: black for day lighting, white for night.</summary>
-    public static Texture2D Reticle(bool white)
+    /// <summary>
+    /// The centre reticle, 32x32, white so that the day/night tint gives its colour. With
+    /// <paramref name="canUse"/>, the shape shown while a click would act on what it points at: a heavier
+    /// ring with four ticks pointing in (drawn bigger than the plain one, so the change shows at a glance).
+    /// </summary>
+    public static Texture2D Reticle(bool canUse) => DrawReticle(canUse, halo: false);
+
+    /// <summary>The same shape grown by a pixel all round, drawn under the reticle in the opposite colour.</summary>
+    public static Texture2D ReticleHalo(bool canUse) => DrawReticle(canUse, halo: true);
+
+    private static Texture2D DrawReticle(bool canUse, bool halo)
     {
-        var c = new PixelCanvas(white ? "reticle_white" : "reticle_black", 32, 32, repeat: false);
-        var ink = white ? ArtColor.White : ArtColor.Outline;
-        var halo = white ? Color.black.WithAlpha(0.35f) : Color.white.WithAlpha(0.35f);
-        c.Ring(16, 16, 9, 3, halo);
-        c.Ring(16, 16, 8, 1, ink);
-        c.Rect(15, 15, 2, 2, ink);
+        string name = (canUse ? "reticle_can_use" : "reticle") + (halo ? "_halo" : string.Empty);
+        var c = new PixelCanvas(name, 32, 32, repeat: false);
+        int grow = halo ? 1 : 0;
+        var ink = Color.white;
+        if (canUse)
+        {
+            c.Ring(16, 16, 10 + grow, 3 + (2 * grow), ink);
+            foreach (var (x, y, w, h) in new[] { (15, 1, 2, 7), (15, 24, 2, 7), (1, 15, 7, 2), (24, 15, 7, 2) })
+            {
+                c.Rect(x - grow, y - grow, w + (2 * grow), h + (2 * grow), ink);
+            }
+
+            c.Disc(16, 16, 2f + grow, ink);
+        }
+        else
+        {
+            c.Ring(16, 16, 8 + grow, 2 + (2 * grow), ink);
+            c.Rect(15 - grow, 15 - grow, 2 + (2 * grow), 2 + (2 * grow), ink);
+        }
+
         return c.Finish();
     }
 

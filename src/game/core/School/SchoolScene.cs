@@ -33,6 +33,7 @@ public static class SchoolScene
         PrincipalSetup.Build(ctx);
         FixtureSetup.Build(ctx);
         ElevatorSetup.Build(ctx);
+        EasterEggSetup.Build(ctx);
         EventSetup.Build(ctx);
         CraftersSetup.Build(ctx);
         ZerothPrizeSetup.Build(ctx);
