@@ -21,6 +21,12 @@ public static class RoomServer
             builder.WebHost.UseUrls(RoomServerSettings.DefaultUrl);
         }
 
+        if (settings.Redis is null && builder.Configuration["redis"] is { Length: > 0 } redisOption)
+        {
+            // --redis host:port on the command line, like SCHOOLHOUSE_REDIS.
+            settings = settings with { Redis = redisOption.Trim() };
+        }
+
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton<RoomStoreFactory>();
         builder.Services.AddSingleton<RoomRegistry>();
