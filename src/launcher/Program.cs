@@ -56,12 +56,12 @@ public static class Program
         var prefs = new FilePreferenceStore(UserPaths.ResolvePrefsPath(options.PrefsPath), log);
         if (options.Mode is not null)
         {
-            prefs.SetString(PrefKeys.Gamemode, options.Mode);
+            RunChoice.StoreMode(prefs, options.Mode);
         }
 
         if (options.Player is not null)
         {
-            prefs.SetString(PrefKeys.ChosenPlayer, options.Player);
+            RunChoice.StorePlayer(prefs, options.Player);
         }
 
         var network = NetworkFor(options, log, out var embedded);
@@ -84,7 +84,8 @@ public static class Program
                 return RunHeadless(engineOptions, scene, options.Frames ?? 120, stdout);
             }
 
-            return Desktop.DesktopHost.Run(engineOptions, RegisterScenes, scene, options.Frames, options.ScreenshotPath, options.Hold);
+            Action<string>? sceneShown = options.ReportStart ? name => ReportShown(name, stdout) : null;
+            return Desktop.DesktopHost.Run(engineOptions, RegisterScenes, scene, options.Frames, options.ScreenshotPath, options.Hold, sceneShown);
         }
         finally
         {
@@ -127,6 +128,13 @@ public static class Program
         }
 
         return fromEnvironment;
+    }
+
+    private static void ReportShown(string scene, TextWriter stdout)
+    {
+        double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Schoolhouse: first \"{scene}\" frame shown {ms:0} ms after the process started"));
+        stdout.Flush();
     }
 
     internal static void RegisterScenes(SceneManager scenes)

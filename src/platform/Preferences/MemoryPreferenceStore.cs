@@ -37,6 +37,8 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public virtual void Flush() => Dirty = false;
 
+    public virtual void FlushNow() => Flush();
+
     private void Put(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -172,13 +172,32 @@ public sealed class DiscussAreaOfflineTests
         Assert.Equal((true, Color.red), (chat.mobileRun, chat.mobileButtonImgs[1].color));
     }
 
-    private static HeadlessHost Area(string newsAddress, string mode = "Day", DateTime? now = null)
+    [Fact]
+    public void HoldingTheTouchLookBehindButtonLooksBehindUntilItIsLetGo()
+    {
+        var host = Area("http://127.0.0.1:9/", touch: true);
+        var chat = OnlineClient.Chat(host);
+        Assert.True(chat.mobileHud!.activeSelf);
+        var canvas = host.Engine.Find("Discuss Area Canvas")!.GetComponent<Canvas>()!;
+        var button = UiLayout.Build(canvas, host.Engine.Ui.ScreenSize).Single(n => n.gameObject.name == "LookBehindButton");
+        host.Input.SetMousePosition(button.ToScreen(button.Size / 2f));
+        host.Input.Hold(MouseButton.Left);
+        host.Step(2);
+        Assert.Equal((true, Color.yellow), (chat.mobileLook, chat.mobileButtonImgs[0].color));
+
+        host.Input.Release(MouseButton.Left);
+        host.Step(2);
+        Assert.Equal((false, Color.white), (chat.mobileLook, chat.mobileButtonImgs[0].color));
+    }
+
+    private static HeadlessHost Area(string newsAddress, string mode = "Day", DateTime? now = null, bool touch = false)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetString(PrefKeys.DayNightMode, mode);
         var host = new HeadlessHost(new EngineOptions
         {
             Preferences = prefs,
+            IsTouchDevice = touch,
             WallClock = now is { } fixedNow ? () => fixedNow : null,
             Network = new NetworkSettings { ServerAddress = "http://127.0.0.1:9/", NewsAddress = newsAddress },
         });
