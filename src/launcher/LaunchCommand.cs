@@ -29,6 +29,8 @@ public sealed class LaunchCommand
     private readonly Option<string?> _serverUrl = Address("--server-url", "the discussion area's room server");
     private readonly Option<string?> _newsUrl = Address("--news-url", "the discussion area's news text");
     private readonly Option<bool> _noEmbeddedServer = Flag("--no-embedded-server", "never start the room server inside the game when none answers at the default address");
+    private readonly Option<string?> _redis = Value<string?>("--redis", "HOST:PORT", "the Redis server an embedded room server shares its rooms through (SCHOOLHOUSE_REDIS also sets it)",
+        "HOST:PORT", text => text.Contains(':', StringComparison.Ordinal) && !text.Any(char.IsWhiteSpace) ? text : null);
     private readonly Option<string?> _assets = Text("--assets", "PATH", "the folder of sounds and fonts (default: assets beside the game)");
 
     public LaunchCommand()
@@ -36,7 +38,7 @@ public sealed class LaunchCommand
         Root = new RootCommand("Schoolhouse: a first-person school game.")
         {
             _headless, _scene, _frames, _seed, _prefs, _screenshot, _touch, _reportStart, _mode, _player,
-            _hold, _checkUrl, _serverUrl, _newsUrl, _noEmbeddedServer, _assets,
+            _hold, _checkUrl, _serverUrl, _newsUrl, _noEmbeddedServer, _redis, _assets,
         };
 
         // NOTE: no directives and no response files: an argument is never read as a file or a command.
@@ -111,6 +113,7 @@ public sealed class LaunchCommand
         ServerUrl = result.GetValue(_serverUrl),
         NewsUrl = result.GetValue(_newsUrl),
         NoEmbeddedServer = result.GetValue(_noEmbeddedServer),
+        Redis = result.GetValue(_redis),
         AssetRoot = result.GetValue(_assets),
     };
 

@@ -38,6 +38,9 @@ public sealed record LaunchOptions
     /// <summary>Never start a room server inside the game, even when none answers at the default address.</summary>
     public bool NoEmbeddedServer { get; init; }
 
+    /// <summary>host:port of a Redis server the embedded room server shares its rooms through.</summary>
+    public string? Redis { get; init; }
+
     /// <summary>A key held from the start for some real seconds (e.g. W:1.5 walks forward).</summary>
     public (KeyCode Key, float Seconds)? Hold { get; init; }
 

@@ -102,7 +102,7 @@ public static class Program
     {
         var settings = NetworkSettings.FromEnvironment(options.ServerUrl, options.NewsUrl);
         embedded = EmbeddedServer.ShouldOffer(options, Environment.GetEnvironmentVariable(NetworkSettings.ServerVariable))
-            ? new EmbeddedServer(settings.ServerAddress, log)
+            ? new EmbeddedServer(settings.ServerAddress, log, options.Redis)
             : null;
         return embedded is null ? settings : settings with { BeforeConnect = embedded.EnsureRunningAsync };
     }
