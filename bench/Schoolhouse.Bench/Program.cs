@@ -4,15 +4,19 @@ namespace Schoolhouse.Bench;
 
 /// <summary>
 /// Runs the benchmarks: pass --filter to choose, as BenchmarkDotNet documents. "render" runs the window
-/// frame-time comparison instead, which BenchmarkDotNet's process model cannot host.
+/// frame-time comparison and "window" the school in the window, which BenchmarkDotNet's process model
+/// cannot host.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args is ["render"])
+        switch (args)
         {
-            return RenderBenchmark.Run();
+            case ["render"]:
+                return RenderBenchmark.Run();
+            case ["window"]:
+                return WindowBenchmark.Run();
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
