@@ -13,6 +13,14 @@ public static class DesktopHost
     public const int DefaultHeight = 720;
 
     public static int Run(EngineOptions options, Action<SceneManager> registerScenes, string scene, int? frames, string? screenshotPath, (KeyCode Key, float Seconds)? hold = null)
+        => Run(options, registerScenes, scene, frames, screenshotPath, hold, [], null);
+
+    /// <summary>
+    /// Runs with drivers (a recorder, a replay, a bot) attached before the first scene loads; they may set each
+    /// frame's length and end the run. <paramref name="finished"/> sees the engine after the last frame, before it shuts down.
+    /// </summary>
+    public static int Run(EngineOptions options, Action<SceneManager> registerScenes, string scene, int? frames, string? screenshotPath,
+        (KeyCode Key, float Seconds)? hold, IReadOnlyList<IRunDriver> drivers, Action<Engine, int>? finished)
     {
         var engine = new Engine(options with { Headless = false });
         registerScenes(engine.Scenes);
@@ -40,14 +48,26 @@ public static class DesktopHost
         {
             engine.Input.Source = new TimedKeyHold(engine.Input.Source, engine.Time, h.Key, h.Seconds);
         }
+
+        foreach (var driver in drivers)
+        {
+            driver.Attach(engine);
+        }
+
+        int frame = 0;
         try
         {
             engine.Scenes.LoadNow(scene);
-            int frame = 0;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
                 HandleWindowKeys();
-                engine.Step(Raylib.GetFrameTime());
+                float seconds = Raylib.GetFrameTime();
+                if (!BeginFrame(drivers, ref seconds))
+                {
+                    break;
+                }
+
+                engine.Step(seconds);
                 frame++;
                 bool last = frames is int limit && frame >= limit;
 
@@ -68,6 +88,12 @@ public static class DesktopHost
         }
         finally
         {
+            foreach (var driver in drivers)
+            {
+                driver.Finish(engine);
+            }
+
+            finished?.Invoke(engine, frame);
             engine.Shutdown();
             services.Dispose();
             renderer.Dispose();
@@ -75,6 +101,19 @@ public static class DesktopHost
         }
 
         return status;
+    }
+
+    private static bool BeginFrame(IReadOnlyList<IRunDriver> drivers, ref float seconds)
+    {
+        foreach (var driver in drivers)
+        {
+            if (!driver.BeginFrame(ref seconds))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static void HandleWindowKeys()

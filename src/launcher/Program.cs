@@ -34,14 +34,43 @@ public static class Program
             return 2;
         }
 
-        string scene = options.Scene ?? probe.Names[0];
-        var prefs = new FilePreferenceStore(UserPaths.ResolvePrefsPath(options.PrefsPath), log);
+        if (RunSession.Conflict(options) is { } conflict)
+        {
+            stderr.WriteLine($"Schoolhouse: {conflict}");
+            return 2;
+        }
+
+        Replay? replay = null;
+        if (options.ReplayPath is not null)
+        {
+            try
+            {
+                replay = ReplayFile.Read(options.ReplayPath, RunSession.GameVersion);
+            }
+            catch (ReplayException e)
+            {
+                stderr.WriteLine($"Schoolhouse: cannot replay \"{options.ReplayPath}\": {e.Message}");
+                return 2;
+            }
+        }
+
+        string scene = replay?.Header.Scene ?? options.Scene ?? probe.Names[0];
+        if (replay is not null && !probe.Names.Contains(scene))
+        {
+            stderr.WriteLine($"Schoolhouse: cannot replay \"{options.ReplayPath}\": it starts in the scene \"{scene}\", which this game does not have");
+            return 2;
+        }
+
+        // A bot's run and a replay never touch the player's saved data unless told to.
+        IPreferenceStore prefs = replay is not null || (options.Autoplay is not null && options.PrefsPath is null)
+            ? new MemoryPreferenceStore()
+            : new FilePreferenceStore(UserPaths.ResolvePrefsPath(options.PrefsPath), log);
         if (options.Mode is not null)
         {
             prefs.SetString(PrefKeys.Gamemode, options.Mode);
         }
 
-        if (options.Player is not null)
+        if (options.Player is not null && options.Autoplay is null)
         {
             prefs.SetString(PrefKeys.ChosenPlayer, options.Player);
         }
@@ -57,12 +86,30 @@ public static class Program
             Headless = options.Headless,
         };
 
-        if (options.Headless)
+        RunSession session;
+        try
         {
-            return RunHeadless(engineOptions, scene, options.Frames ?? 120, stdout);
+            session = RunSession.Create(options, replay, engineOptions, scene, stderr);
+        }
+        catch (ReplayException e)
+        {
+            stderr.WriteLine($"Schoolhouse: cannot replay \"{options.ReplayPath}\": {e.Message}");
+            return 2;
+        }
+        catch (ArgumentException e)
+        {
+            stderr.WriteLine($"Schoolhouse: {e.Message}");
+            return 2;
         }
 
-        return Desktop.DesktopHost.Run(engineOptions, RegisterScenes, scene, options.Frames, options.ScreenshotPath, options.Hold);
+        if (options.Headless)
+        {
+            return RunHeadless(session, options.Frames ?? session.DefaultFrames, stdout, stderr);
+        }
+
+        int status = Desktop.DesktopHost.Run(session.EngineOptions, RegisterScenes, scene, options.Frames, options.ScreenshotPath, options.Hold,
+            session.Drivers, (engine, frames) => session.Report(engine, frames, stdout));
+        return status != 0 ? status : session.Status;
     }
 
     /// <summary>The command line's address, else a valid one from the environment, else the game's default.</summary>
@@ -94,19 +141,28 @@ public static class Program
         DevScenes.RegisterAll(scenes);
     }
 
-    private static int RunHeadless(EngineOptions engineOptions, string scene, int frames, TextWriter stdout)
+    /// <summary>Runs on the virtual clock. The timing goes to stderr, so stdout ends with the line two runs compare by.</summary>
+    private static int RunHeadless(RunSession session, int frames, TextWriter stdout, TextWriter stderr)
     {
+        var engineOptions = session.EngineOptions;
         var host = new HeadlessHost(engineOptions);
         RegisterScenes(host.Engine.Scenes);
+        foreach (var driver in session.Drivers)
+        {
+            host.Attach(driver);
+        }
+
         var clock = Stopwatch.StartNew();
-        host.Load(scene);
+        host.Load(session.Scene);
         int ran = host.Step(frames);
-        host.Engine.Shutdown();
         clock.Stop();
+        host.Finish();
         int errors = host.Engine.Log.Entries.Count(e => e.Level == LogLevel.Error);
-        stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Schoolhouse headless: {ran} frames of \"{host.Engine.Scenes.ActiveSceneName}\" in {clock.Elapsed.TotalSeconds:0.000} s, seed {engineOptions.Seed}, {host.Engine.ObjectCount} objects, {host.Engine.RoutineCount} routines, {errors} errors"));
-        return errors == 0 ? 0 : 1;
+        stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Schoolhouse headless: {ran} frames in {clock.Elapsed.TotalSeconds:0.000} s ({ran / Math.Max(clock.Elapsed.TotalSeconds, 1e-9):0} per second), {host.Engine.ObjectCount} objects, {host.Engine.RoutineCount} routines, {errors} errors"));
+        session.Report(host.Engine, ran, stdout);
+        host.Engine.Shutdown();
+        return errors == 0 ? session.Status : 1;
     }
 
     /// <summary>The scene names, known before any engine exists.</summary>

@@ -6,7 +6,7 @@ namespace Schoolhouse.Platform;
 public sealed record LaunchOptions
 {
     public const string Usage =
-        "usage: Schoolhouse [--headless] [--scene NAME] [--frames N] [--seed N] [--prefs PATH] [--screenshot PATH] [--touch] [--mode MODE] [--player NAME] [--hold KEY:SECONDS] [--check-url URL] [--server-url URL] [--news-url URL]";
+        "usage: Schoolhouse [--headless] [--scene NAME] [--frames N] [--seed N] [--prefs PATH] [--screenshot PATH] [--touch] [--mode MODE] [--player NAME] [--hold KEY:SECONDS] [--check-url URL] [--server-url URL] [--news-url URL] [--record FILE] [--replay FILE] [--autoplay [RUN]] [--notebooks N]";
 
     public bool Headless { get; init; }
 
@@ -38,6 +38,21 @@ public sealed record LaunchOptions
     /// <summary>A key held from the start for some real seconds (e.g. W:1.5 walks forward).</summary>
     public (KeyCode Key, float Seconds)? Hold { get; init; }
 
+    /// <summary>Where to save a replay of this run.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A replay to play back instead of reading the player's input.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>The bot's run ("story" when --autoplay has no value); null when a person plays.</summary>
+    public string? Autoplay { get; init; }
+
+    /// <summary>How many notebooks the bot takes in its "endless" run.</summary>
+    public int? Notebooks { get; init; }
+
+    /// <summary>The arguments as given, without --record and its file: what a replay notes of how its run was started.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = [];
+
     /// <summary>Parses the arguments; on failure returns null and a one-line error.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -64,7 +79,11 @@ public sealed record LaunchOptions
                 case "--touch":
                     o = o with { Touch = true };
                     break;
-                case "--scene" or "--prefs" or "--screenshot" or "--mode" or "--player":
+                case "--autoplay":
+                    string? run = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
+                    o = o with { Autoplay = run ?? "story" };
+                    break;
+                case "--scene" or "--prefs" or "--screenshot" or "--mode" or "--player" or "--record" or "--replay":
                     string? text = Value();
                     if (text is null)
                     {
@@ -78,6 +97,8 @@ public sealed record LaunchOptions
                         "--prefs" => o with { PrefsPath = text },
                         "--screenshot" => o with { ScreenshotPath = text },
                         "--mode" => o with { Mode = text },
+                        "--record" => o with { RecordPath = text },
+                        "--replay" => o with { ReplayPath = text },
                         _ => o with { Player = text },
                     };
                     break;
@@ -104,6 +125,15 @@ public sealed record LaunchOptions
                     }
 
                     o = o with { Frames = frames };
+                    break;
+                case "--notebooks":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int notebooks) || notebooks <= 0)
+                    {
+                        error = "option --notebooks needs a whole number above 0";
+                        return null;
+                    }
+
+                    o = o with { Notebooks = notebooks };
                     break;
                 case "--hold":
                     string? hold = Value();
@@ -132,7 +162,19 @@ public sealed record LaunchOptions
             }
         }
 
-        return o;
+        var kept = new List<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i] == "--record")
+            {
+                i++;
+                continue;
+            }
+
+            kept.Add(args[i]);
+        }
+
+        return o with { Arguments = kept };
     }
 
     /// <summary>An absolute http or https address; nothing else is ever fetched.</summary>

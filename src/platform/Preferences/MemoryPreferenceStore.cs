@@ -10,6 +10,21 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public IReadOnlyCollection<string> Keys => Entries.Keys;
 
+    /// <summary>A store holding the entries of a preferences text (see <see cref="ToText"/>); a damaged text throws <see cref="FormatException"/>.</summary>
+    public static MemoryPreferenceStore FromText(string text)
+    {
+        var store = new MemoryPreferenceStore();
+        foreach (var (key, value) in PreferenceFileFormat.Read(text))
+        {
+            store.Entries[key] = value;
+        }
+
+        return store;
+    }
+
+    /// <summary>Every entry in the preferences file's text form, sorted by key.</summary>
+    public string ToText() => PreferenceFileFormat.Write(Entries);
+
     public bool HasKey(string key) => Entries.ContainsKey(key);
 
     public int GetInt(string key) =>
