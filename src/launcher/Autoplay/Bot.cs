@@ -173,6 +173,9 @@ public sealed class Bot : IRunDriver, IInputSource
     private ISkill? SkillFor(string scene) => scene switch
     {
         SceneNames.MainMenu => new MenuSkill(this),
+        SceneNames.School => new SchoolSkill(this),
+        SceneNames.GameOver => new GameOverSkill(this),
+        SceneNames.Ending => new EndingSkill(this),
         _ => new WaitSkill(this, scene),
     };
 
@@ -184,6 +187,12 @@ public sealed class Bot : IRunDriver, IInputSource
 internal interface ISkill
 {
     void Act();
+}
+
+/// <summary>The results screen after a catch: the run has failed, unless the goal was met before.</summary>
+internal sealed class GameOverSkill(Bot bot) : ISkill
+{
+    public void Act() => bot.Fail("caught; the run ended on the game-over screen");
 }
 
 /// <summary>Screens that need nothing but a button or patience: the splash, the notice, the connection check.</summary>
