@@ -3,8 +3,9 @@ using BenchmarkDotNet.Running;
 namespace Schoolhouse.Bench;
 
 /// <summary>
-/// Runs the benchmarks: pass --filter to choose, as BenchmarkDotNet documents. "render" runs the window
-/// frame-time comparison instead, which BenchmarkDotNet's process model cannot host.
+/// Runs the benchmarks: pass --filter to choose, as BenchmarkDotNet documents. "render" and "minimap" run
+/// the window frame-time comparisons instead, which BenchmarkDotNet's process model cannot host; "load"
+/// runs the room server's crowd benchmark.
 /// </summary>
 public static class Program
 {
@@ -13,6 +14,16 @@ public static class Program
         if (args is ["render"])
         {
             return RenderBenchmark.Run();
+        }
+
+        if (args is ["minimap"])
+        {
+            return MinimapBenchmark.Run();
+        }
+
+        if (args is ["load", .. var load])
+        {
+            return LoadBenchmark.Run(load);
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -77,7 +77,7 @@ internal sealed class RunSession
     }
 
     /// <summary>Sets up the drivers; a bad bot run name throws <see cref="ArgumentException"/>, damaged replay data <see cref="ReplayException"/>.</summary>
-    public static RunSession Create(LaunchOptions options, Replay? replay, EngineOptions engineOptions, string scene, TextWriter stderr)
+    public static RunSession Create(LaunchOptions options, Replay? replay, EngineOptions engineOptions, string scene, IReadOnlyList<string> arguments)
     {
         if (replay is not null)
         {
@@ -102,7 +102,7 @@ internal sealed class RunSession
                 Seed = engineOptions.Seed,
                 Scene = scene,
                 Touch = engineOptions.IsTouchDevice,
-                Options = options.Arguments,
+                Options = arguments,
             };
             run.Recorder = new ReplayRecorder(path, header);
             run._drivers.Add(run.Recorder);

@@ -33,7 +33,8 @@ public sealed class GottaSweep : Behaviour
 
         origin = transform.position;
         waitTime = Random.Range(80f, 140f);
-        wanderAmount = Random.Range(4, 7);
+        // Both ends come up: the draw's upper bound is exclusive.
+        wanderAmount = Random.Range(4, 8);
     }
 
     protected override void Update()
@@ -51,7 +52,7 @@ public sealed class GottaSweep : Behaviour
         else if (!active)
         {
             active = true;
-            wanderAmount = Random.Range(4, 7);
+            wanderAmount = Random.Range(4, 8);
             wanders = 0;
             Wander();
             Say(0);

@@ -425,9 +425,11 @@ public sealed class GameController : Behaviour
             mobileHud?.SetActive(false);
         }
 
-        if (mainCamera is not null)
+        // The frozen school stays drawn behind the pause screen (the camera keeps its mask); only the
+        // reticle goes, since nothing can be used while paused.
+        if (playerScript?.playerReticle is { } reticle)
         {
-            mainCamera.cullingMask = 0;
+            reticle.enabled = false;
         }
 
         Time.timeScale = 0f;
@@ -450,6 +452,11 @@ public sealed class GameController : Behaviour
         if (mainCamera is not null)
         {
             mainCamera.cullingMask = cullingMask;
+        }
+
+        if (playerScript?.playerReticle is { } reticle)
+        {
+            reticle.enabled = true;
         }
 
         Time.timeScale = 1f;

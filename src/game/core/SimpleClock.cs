@@ -8,11 +8,22 @@ public sealed class SimpleClock : Behaviour
 {
     public Text? clockTimeText;
 
+    // The text only changes once a second; formatting it every frame was most of the clock's garbage.
+    private long _shownSecond = long.MinValue;
+
     protected override void Update()
     {
-        if (clockTimeText is not null)
+        if (clockTimeText is null)
         {
-            clockTimeText.text = Format(Time.Now);
+            return;
+        }
+
+        var now = Time.Now;
+        long second = now.Ticks / TimeSpan.TicksPerSecond;
+        if (second != _shownSecond)
+        {
+            _shownSecond = second;
+            clockTimeText.text = Format(now);
         }
     }
 

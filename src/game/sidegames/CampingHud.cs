@@ -13,7 +13,7 @@ public static class CampingHud
     public static void Build(Engine engine, CampingManager manager, Player player)
     {
         var canvas = UiBuilder.Canvas(engine, "CampingHud").transform;
-        UiBuilder.Image(canvas, "Reticle", UiBuilder.Centre, Vector2.Zero, new Vector2(6, 6), null, new Color(1f, 1f, 1f, 0.8f)).raycastTarget = false;
+        ReticleReach.Build(canvas, Color.white);
 
         var scoreBack = UiBuilder.Image(canvas, "ScoreBack", UiBuilder.TopLeft, new Vector2(16, -16), new Vector2(220, 52), null, new Color(0, 0, 0, 0.45f));
         scoreBack.raycastTarget = false;

@@ -14,8 +14,8 @@ internal sealed class JumpRopeSkill(Bot bot)
     /// <summary>A jump is highest about a third of a second after take-off.</summary>
     private const double RiseSeconds = 0.34;
 
-    private Texture2D? _resting;
-    private Texture2D? _last;
+    private Texture? _resting;
+    private Texture? _last;
     private double _swingSeenAt = -1;
     private bool _jumped;
 

@@ -141,7 +141,19 @@ public sealed class Animator : Behaviour
         return state.loop ? frame % state.FrameCount : frame;
     }
 
-    private AnimatorState? FindState(string stateName) => states.Find(s => string.Equals(s.name, stateName, StringComparison.Ordinal));
+    private AnimatorState? FindState(string stateName)
+    {
+        // Called on every transition check; a lambda here would capture the name each time.
+        foreach (var state in states)
+        {
+            if (string.Equals(state.name, stateName, StringComparison.Ordinal))
+            {
+                return state;
+            }
+        }
+
+        return null;
+    }
 
     private void Enter(AnimatorState state)
     {

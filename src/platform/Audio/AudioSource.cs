@@ -106,7 +106,18 @@ public sealed class AudioSource : Behaviour
             _main = null;
         }
 
-        _oneShots.RemoveAll(v => !v.Advance(seconds));
+        // Compacted in place: this runs for every source every frame.
+        int kept = 0;
+        for (int i = 0; i < _oneShots.Count; i++)
+        {
+            var voice = _oneShots[i];
+            if (voice.Advance(seconds))
+            {
+                _oneShots[kept++] = voice;
+            }
+        }
+
+        _oneShots.RemoveRange(kept, _oneShots.Count - kept);
         if (_main is null && _oneShots.Count == 0)
         {
             IsPaused = false;

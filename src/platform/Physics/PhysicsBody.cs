@@ -27,6 +27,12 @@ internal sealed class PhysicsBody(int id, GameObject owner, RigidBody body, bool
     /// <summary>The transform version last pushed to or read from the body.</summary>
     public int SyncedVersion { get; set; } = -1;
 
+    /// <summary>For a trigger: its object has a running rigidbody, so the trigger looks for what it touches itself.</summary>
+    public bool OwnerMoves { get; set; }
+
+    /// <summary>The body's object has a running rigidbody: only such bodies look for trigger overlaps.</summary>
+    public bool Moves => IsTrigger ? OwnerMoves : Rigidbody is not null;
+
     public bool IsDynamic => !IsTrigger && Rigidbody is { isKinematic: false };
 
     public bool IsKinematic => !IsTrigger && Rigidbody is { isKinematic: true };

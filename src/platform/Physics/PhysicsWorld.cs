@@ -13,7 +13,7 @@ namespace Schoolhouse.Platform;
 /// their pose back, then trigger overlaps and contacts are compared with the last step and the enter, stay
 /// and exit callbacks go to every running behaviour on both objects.
 /// </summary>
-public sealed class PhysicsWorld : IDisposable
+public sealed partial class PhysicsWorld : IDisposable
 {
     // A kinematic body that jumps farther than this in one step was placed, not walked: teleport it so it
     // does not fling what lies between.
@@ -223,6 +223,7 @@ public sealed class PhysicsWorld : IDisposable
         if (collider.isTrigger)
         {
             body = CreateBody(owner, isTrigger: true);
+            body.OwnerMoves = HasRunningRigidbody(owner);
             _triggers.Add(body);
         }
         else if (!_solidBodies.TryGetValue(owner, out body!))
@@ -292,10 +293,24 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>A rigidbody was enabled or disabled: the object's solid body changes how it moves.</summary>
     internal void RigidbodyChanged(GameObject owner)
     {
-        if (!_disposed && _solidBodies.TryGetValue(owner, out var body))
+        if (_disposed)
+        {
+            return;
+        }
+
+        if (_solidBodies.TryGetValue(owner, out var body))
         {
             ApplyMotion(body, force: true);
             Place(body);
+        }
+
+        bool moves = HasRunningRigidbody(owner);
+        foreach (var trigger in _triggers)
+        {
+            if (trigger.Owner == owner)
+            {
+                trigger.OwnerMoves = moves;
+            }
         }
     }
 
@@ -424,8 +439,13 @@ public sealed class PhysicsWorld : IDisposable
             {
                 if (t.Version != body.SyncedVersion)
                 {
+                    // Each setter moves the body in the tree; a character's volume turns far less often than it walks.
                     body.Body.Position = t.position;
-                    body.Body.Orientation = t.rotation;
+                    if ((Quaternion)body.Body.Orientation != t.rotation)
+                    {
+                        body.Body.Orientation = t.rotation;
+                    }
+
                     body.SyncedVersion = t.Version;
                 }
 
@@ -513,88 +533,6 @@ public sealed class PhysicsWorld : IDisposable
 
             rb.velocity = body.Body.Velocity;
             body.SyncedVersion = t.Version;
-        }
-    }
-
-    private void DetectTriggers()
-    {
-        _foundTriggers.Clear();
-        _foundKeys.Clear();
-        foreach (var trigger in _triggers)
-        {
-            var own = trigger.Colliders[0];
-            bool ownHasBody = HasRunningRigidbody(trigger.Owner);
-            var jb = trigger.Body;
-            foreach (var shape in jb.Shapes)
-            {
-                _candidates.Clear();
-                var box = shape.WorldBoundingBox;
-                _world.DynamicTree.Query(_candidates, box);
-                foreach (var proxy in _candidates)
-                {
-                    if (proxy is not RigidBodyShape other || other == shape || !_colliderOf.TryGetValue(other, out var otherCollider))
-                    {
-                        continue;
-                    }
-
-                    // Two pieces of static level geometry never report each other.
-                    if (otherCollider.gameObject == trigger.Owner || (!ownHasBody && !HasRunningRigidbody(otherCollider.gameObject)))
-                    {
-                        continue;
-                    }
-
-                    var key = new PairKey(own.Id, otherCollider.Id);
-                    if (_foundKeys.Contains(key))
-                    {
-                        continue;
-                    }
-
-                    var otherBody = other.RigidBody;
-                    if (NarrowPhase.Overlap(shape, other, jb.Orientation, otherBody.Orientation, jb.Position, otherBody.Position))
-                    {
-                        _foundKeys.Add(key);
-                        _foundTriggers.Add((key, new TriggerPair(own, otherCollider)));
-                    }
-                }
-            }
-        }
-    }
-
-    private void DispatchTriggers()
-    {
-        _vanished.Clear();
-        foreach (var key in _triggerPairs.Keys)
-        {
-            if (!_foundKeys.Contains(key))
-            {
-                _vanished.Add(key);
-            }
-        }
-
-        foreach (var key in _vanished)
-        {
-            if (_triggerPairs.Remove(key, out var gone))
-            {
-                SendTrigger(TriggerPhase.Exit, gone);
-            }
-        }
-
-        foreach (var (key, pair) in _foundTriggers)
-        {
-            if (!pair.A.IsRegistered || !pair.B.IsRegistered)
-            {
-                continue;
-            }
-
-            if (_triggerPairs.ContainsKey(key))
-            {
-                SendTrigger(TriggerPhase.Stay, pair);
-            }
-            else
-            {
-                _triggerPairs[key] = pair;
-                SendTrigger(TriggerPhase.Enter, pair);
-            }
         }
     }
 
@@ -797,8 +735,30 @@ public sealed class PhysicsWorld : IDisposable
 
     private void SendCollision(TriggerPhase phase, ContactPair pair)
     {
-        Deliver(pair.A.gameObject, phase, null, new Collision(pair.B, pair.Point, -pair.Normal));
-        Deliver(pair.B.gameObject, phase, null, new Collision(pair.A, pair.Point, pair.Normal));
+        // A body resting on the floor touches it every step: make the collision only for someone who listens.
+        if (ListensForCollisions(pair.A.gameObject))
+        {
+            Deliver(pair.A.gameObject, phase, null, new Collision(pair.B, pair.Point, -pair.Normal));
+        }
+
+        if (ListensForCollisions(pair.B.gameObject))
+        {
+            Deliver(pair.B.gameObject, phase, null, new Collision(pair.A, pair.Point, pair.Normal));
+        }
+    }
+
+    private static bool ListensForCollisions(GameObject target)
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { IsRunning: true } b && CallbackOverrides.For(b.GetType()).Collisions)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Calls one trigger (<paramref name="other"/>) or collision callback on every running behaviour of <paramref name="target"/>.</summary>
@@ -817,9 +777,10 @@ public sealed class PhysicsWorld : IDisposable
 
         var receivers = _receiverPool[_receiverDepth++];
         receivers.Clear();
-        foreach (var c in target.Components)
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Behaviour b)
+            if (components[i] is Behaviour b)
             {
                 receivers.Add(b);
             }

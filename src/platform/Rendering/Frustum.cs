@@ -25,6 +25,26 @@ public readonly struct Frustum
         ];
     }
 
+    private Frustum(Plane[] planes) => _planes = planes;
+
+    /// <summary>The box an orthographic view sees: <paramref name="halfHeight"/> up and down, that times the aspect across.</summary>
+    public static Frustum Orthographic(Vector3 position, Quaternion rotation, float halfHeight, float aspect, float near, float far)
+    {
+        var f = Vector3.Transform(Vector3.UnitZ, rotation);
+        var r = Vector3.Transform(Vector3.UnitX, rotation);
+        var u = Vector3.Transform(Vector3.UnitY, rotation);
+        float halfWidth = halfHeight * aspect;
+        return new Frustum(
+        [
+            Through(f, position + f * near),
+            Through(-f, position + f * far),
+            Through(r, position - r * halfWidth),
+            Through(-r, position + r * halfWidth),
+            Through(u, position - u * halfHeight),
+            Through(-u, position + u * halfHeight),
+        ]);
+    }
+
     public bool Contains(Vector3 point)
     {
         foreach (var p in _planes)

@@ -6,8 +6,8 @@ namespace Schoolhouse.Platform;
 /// <summary>
 /// The frames of a replay as bytes. Each frame opens with a flags byte naming what follows; what did not
 /// change since the last frame (held keys and buttons, pointer position, gamepad axes, frame time, screen
-/// size) is left out, and per-frame values (pointer motion, wheel, typed text, touches) are written only
-/// when present. An idle frame is one byte.
+/// size) is left out, and per-frame values (pointer motion, wheel, typed text, touches, the presses and
+/// releases a source saw between two frames) are written only when present. An idle frame is one byte.
 /// NOTE: the layout is part of the replay format; changing it means a new <see cref="ReplayFile.FormatVersion"/>.
 /// </summary>
 internal static class FrameCodec
@@ -25,6 +25,7 @@ internal static class FrameCodec
     public const byte Axes = 0x01;
     public const byte Touches = 0x02;
     public const byte Screen = 0x04;
+    public const byte Edges = 0x08;
 
     public static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
@@ -100,6 +101,11 @@ internal sealed class FrameWriter
         if (input.Touches.Count > 0)
         {
             more |= FrameCodec.Touches;
+        }
+
+        if (input.KeysPressed.Count > 0 || input.KeysReleased.Count > 0 || input.MousePressed.Count > 0 || input.MouseReleased.Count > 0)
+        {
+            more |= FrameCodec.Edges;
         }
 
         if (!FrameCodec.Same(view.ScreenSize, _screen) || !FrameCodec.Same(view.Aspect, _aspect))
@@ -181,6 +187,14 @@ internal sealed class FrameWriter
             _aspect = view.Aspect;
         }
 
+        if ((more & FrameCodec.Edges) != 0)
+        {
+            WriteKeySet(input.KeysPressed);
+            WriteKeySet(input.KeysReleased);
+            _out.Write(Mask(input.MousePressed));
+            _out.Write(Mask(input.MouseReleased));
+        }
+
         Frames++;
     }
 
@@ -191,10 +205,12 @@ internal sealed class FrameWriter
         return _buffer.ToArray();
     }
 
-    private static byte ButtonMask(InputSnapshot input)
+    private static byte ButtonMask(InputSnapshot input) => Mask(input.MouseHeld);
+
+    private static byte Mask(HashSet<MouseButton> buttons)
     {
         int mask = 0;
-        foreach (var b in input.MouseHeld)
+        foreach (var b in buttons)
         {
             mask |= 1 << (int)b;
         }
@@ -202,11 +218,21 @@ internal sealed class FrameWriter
         return (byte)mask;
     }
 
-    // Sorted, so the same input always gives the same bytes whatever order the keys went down in.
     private void WriteKeys(HashSet<KeyCode> held)
     {
-        int n = 0;
+        WriteKeySet(held);
+        _keys.Clear();
         foreach (var k in held)
+        {
+            _keys.Add(k);
+        }
+    }
+
+    // Sorted, so the same input always gives the same bytes whatever order the keys went down in.
+    private void WriteKeySet(HashSet<KeyCode> keys)
+    {
+        int n = 0;
+        foreach (var k in keys)
         {
             _sorted[n++] = k;
         }
@@ -217,9 +243,6 @@ internal sealed class FrameWriter
         {
             _out.Write((byte)_sorted[i]);
         }
-
-        _keys.Clear();
-        _keys.UnionWith(held);
     }
 
     private bool SameAxes(Dictionary<string, float> axes)
@@ -308,6 +331,10 @@ internal sealed class FrameReader
         _state.Scroll = 0f;
         _state.TypedText = string.Empty;
         _state.Touches.Clear();
+        _state.KeysPressed.Clear();
+        _state.KeysReleased.Clear();
+        _state.MousePressed.Clear();
+        _state.MouseReleased.Clear();
 
         if ((flags & FrameCodec.Delta) != 0)
         {
@@ -317,30 +344,13 @@ internal sealed class FrameReader
         if ((flags & FrameCodec.Keys) != 0)
         {
             _state.KeysHeld.Clear();
-            int n = _in.ReadByte();
-            for (int i = 0; i < n; i++)
-            {
-                var key = (KeyCode)_in.ReadByte();
-                if (!Enum.IsDefined(key))
-                {
-                    throw new ReplayException($"its frames name an unknown key {(int)key}");
-                }
-
-                _state.KeysHeld.Add(key);
-            }
+            ReadKeySet(_state.KeysHeld);
         }
 
         if ((flags & FrameCodec.Buttons) != 0)
         {
-            int mask = _in.ReadByte();
             _state.MouseHeld.Clear();
-            foreach (var b in AllButtons)
-            {
-                if ((mask & (1 << (int)b)) != 0)
-                {
-                    _state.MouseHeld.Add(b);
-                }
-            }
+            ReadMask(_state.MouseHeld);
         }
 
         if ((flags & FrameCodec.Position) != 0)
@@ -397,7 +407,42 @@ internal sealed class FrameReader
             _aspect = _in.ReadSingle();
         }
 
+        if ((more & FrameCodec.Edges) != 0)
+        {
+            ReadKeySet(_state.KeysPressed);
+            ReadKeySet(_state.KeysReleased);
+            ReadMask(_state.MousePressed);
+            ReadMask(_state.MouseReleased);
+        }
+
         return new FrameView(_delta, _screen, _aspect);
+    }
+
+    private void ReadKeySet(HashSet<KeyCode> into)
+    {
+        int n = _in.ReadByte();
+        for (int i = 0; i < n; i++)
+        {
+            var key = (KeyCode)_in.ReadByte();
+            if (!Enum.IsDefined(key))
+            {
+                throw new ReplayException($"its frames name an unknown key {(int)key}");
+            }
+
+            into.Add(key);
+        }
+    }
+
+    private void ReadMask(HashSet<MouseButton> into)
+    {
+        int mask = _in.ReadByte();
+        foreach (var b in AllButtons)
+        {
+            if ((mask & (1 << (int)b)) != 0)
+            {
+                into.Add(b);
+            }
+        }
     }
 
     private Vector2 ReadVector()

@@ -173,6 +173,7 @@ public sealed class Transform : Component
         if (IsAttachedToObject)
         {
             gameObject.Engine.Lifecycle.RefreshHierarchy(gameObject);
+            gameObject.Engine.Ui.CanvasesChanged();
         }
     }
 

@@ -11,7 +11,20 @@ namespace Schoolhouse.Platform;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public int sortingOrder { get; set; }
+    private int _sortingOrder;
+
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder != value)
+            {
+                _sortingOrder = value;
+                Engine.Ui.CanvasesChanged();
+            }
+        }
+    }
 
     public Vector2 referenceResolution { get; set; } = new(1280f, 720f);
 

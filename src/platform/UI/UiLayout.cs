@@ -7,29 +7,40 @@ public static class UiLayout
 {
     public static List<UiNode> Build(Canvas canvas, Vector2 screenSize)
     {
-        var nodes = new List<UiNode>();
-        if (!canvas.isActiveAndEnabled)
+        var frame = new UiFrame();
+        Build(canvas, screenSize, frame);
+        var nodes = new List<UiNode>(frame.Count);
+        for (int i = 0; i < frame.Count; i++)
         {
-            return nodes;
-        }
-
-        float k = canvas.ScaleFactorFor(screenSize);
-        var size = screenSize / k;
-        var root = new UiNode(canvas.gameObject, canvas, Vector2.Zero, new Vector2(k, k), size);
-        nodes.Add(root);
-        var frame = new Frame(canvas, k, screenSize.Y);
-        foreach (var child in canvas.transform.Children)
-        {
-            Visit(child.gameObject, new Rect(0f, 0f, size.X, size.Y), Vector2.Zero, Vector2.One, frame, nodes);
+            nodes.Add(frame[i]);
         }
 
         return nodes;
     }
 
+    /// <summary>Adds the canvas's nodes to <paramref name="into"/>, reusing its node objects.</summary>
+    public static void Build(Canvas canvas, Vector2 screenSize, UiFrame into)
+    {
+        if (!canvas.isActiveAndEnabled)
+        {
+            return;
+        }
+
+        float k = canvas.ScaleFactorFor(screenSize);
+        var size = screenSize / k;
+        into.Add(canvas.gameObject, canvas, Vector2.Zero, new Vector2(k, k), size);
+        var frame = new Frame(canvas, k, screenSize.Y);
+        var children = canvas.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Visit(children[i].gameObject, new Rect(0f, 0f, size.X, size.Y), Vector2.Zero, Vector2.One, frame, into);
+        }
+    }
+
     /// <param name="parentRect">The parent's rectangle about its pivot, y up.</param>
     /// <param name="origin">Canvas position of the parent's pivot.</param>
     /// <param name="scale">Accumulated scale of the parent's space.</param>
-    private static void Visit(GameObject go, Rect parentRect, Vector2 origin, Vector2 scale, Frame frame, List<UiNode> nodes)
+    private static void Visit(GameObject go, Rect parentRect, Vector2 origin, Vector2 scale, Frame frame, UiFrame nodes)
     {
         if (!go.activeInHierarchy)
         {
@@ -57,11 +68,13 @@ public static class UiLayout
         var screenOrigin = new Vector2(
             k * (myOrigin.X + myScale.X * rect.xMin),
             frame.ScreenHeight - k * (myOrigin.Y + myScale.Y * rect.yMax));
-        nodes.Add(new UiNode(go, frame.Canvas, screenOrigin, k * myScale, size));
+        nodes.Add(go, frame.Canvas, screenOrigin, k * myScale, size);
 
-        foreach (var child in go.transform.Children)
+        // Indexed: a foreach over the read-only list would box its enumerator for every node.
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            Visit(child.gameObject, rect, myOrigin, myScale, frame, nodes);
+            Visit(children[i].gameObject, rect, myOrigin, myScale, frame, nodes);
         }
     }
 

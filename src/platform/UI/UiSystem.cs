@@ -12,10 +12,19 @@ namespace Schoolhouse.Platform;
 /// </summary>
 public sealed class UiSystem : IEngineSystem
 {
-    private readonly List<UiNode> _frame = new();
+    private readonly UiFrame _frame = new();
     private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _ordered = new();
     private readonly Dictionary<GameObject, UiNode> _nodeOf = new();
+    private readonly Func<Vector2, Behaviour?> _controlAt;
     private Selectable? _pressed;
+
+    // Bumped when a canvas comes or goes, changes its sort order, or any object is re-parented; the
+    // ordered list is rebuilt only then.
+    private int _canvasVersion;
+    private int _orderedVersion = -1;
+
+    public UiSystem() => _controlAt = p => Pick(p).Control;
 
     /// <summary>Window size in pixels that layout uses; the window sets it each frame it draws.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280f, 720f);
@@ -25,31 +34,28 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>The pointer was over a UI raycast target at the last UI pass (world clicks may want to skip then).</summary>
     public bool pointerOverUi { get; private set; }
 
-    /// <summary>Active root canvases in drawing order.</summary>
-    public static List<Canvas> CanvasesInOrder(Engine engine)
-    {
-        var roots = new List<Canvas>();
-        foreach (var c in engine.Ui._canvases)
-        {
-            if (c.isActiveAndEnabled && !HasCanvasAbove(c))
-            {
-                roots.Add(c);
-            }
-        }
-
-        // Stable, so canvases of one sort order keep the order they were enabled in.
-        return roots.OrderBy(c => c.sortingOrder).ToList();
-    }
+    /// <summary>Active root canvases in drawing order. The list is kept until a canvas changes: read it, do not keep it.</summary>
+    public static IReadOnlyList<Canvas> CanvasesInOrder(Engine engine) => engine.Ui.OrderedCanvases();
 
     internal void Register(Canvas canvas)
     {
         if (!_canvases.Contains(canvas))
         {
             _canvases.Add(canvas);
+            _canvasVersion++;
         }
     }
 
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas))
+        {
+            _canvasVersion++;
+        }
+    }
+
+    /// <summary>A canvas's sort order or the object hierarchy changed: the drawing order may have.</summary>
+    internal void CanvasesChanged() => _canvasVersion++;
 
     public void BeforeUpdate(Engine engine)
     {
@@ -71,7 +77,7 @@ public sealed class UiSystem : IEngineSystem
             if (hoveredSelectable is { interactable: true } s)
             {
                 _pressed = s;
-                Guard(engine, s, "PointerDown", () => s.PointerDown(new UiPointer(pointer, _nodeOf[s.gameObject])));
+                SendPointer(engine, s, PointerPhase.Down, pointer, released: false);
             }
         }
         else if (_pressed is not null && (!_pressed.isActiveAndEnabled || !_nodeOf.ContainsKey(_pressed.gameObject)))
@@ -80,14 +86,13 @@ public sealed class UiSystem : IEngineSystem
         }
         else if (_pressed is not null && input.GetMouseButton(MouseButton.Left))
         {
-            var p = _pressed;
-            Guard(engine, p, "PointerDrag", () => p.PointerDrag(new UiPointer(pointer, _nodeOf[p.gameObject])));
+            SendPointer(engine, _pressed, PointerPhase.Drag, pointer, released: false);
         }
         else if (_pressed is not null)
         {
             var p = _pressed;
             _pressed = null;
-            Guard(engine, p, "PointerUp", () => p.PointerUp(new UiPointer(pointer, _nodeOf[p.gameObject]), hoveredSelectable == p));
+            SendPointer(engine, p, PointerPhase.Up, pointer, released: hoveredSelectable == p);
         }
 
         if (Focused is { } field)
@@ -98,7 +103,7 @@ public sealed class UiSystem : IEngineSystem
             }
             else
             {
-                Guard(engine, field, "typing", () => field.TakeKeys(input));
+                TakeKeys(engine, field, input);
             }
         }
 
@@ -139,14 +144,47 @@ public sealed class UiSystem : IEngineSystem
         return false;
     }
 
-    private static bool IsTarget(GameObject go) =>
-        go.Components.Any(c => c switch
+    private static bool IsTarget(GameObject go)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            Graphic g => g.enabled && g.raycastTarget,
-            Selectable s => s.enabled,
-            TouchControl t => t.enabled,
-            _ => false,
-        });
+            bool target = components[i] switch
+            {
+                Graphic g => g.enabled && g.raycastTarget,
+                Selectable s => s.enabled,
+                TouchControl t => t.enabled,
+                _ => false,
+            };
+            if (target)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Kept apart from BeforeUpdate so the closures are only made when an event is sent.
+    private void SendPointer(Engine engine, Selectable s, PointerPhase phase, Vector2 pointer, bool released)
+    {
+        var at = new UiPointer(pointer, _nodeOf[s.gameObject]);
+        switch (phase)
+        {
+            case PointerPhase.Down:
+                Guard(engine, s, "PointerDown", () => s.PointerDown(at));
+                break;
+            case PointerPhase.Drag:
+                Guard(engine, s, "PointerDrag", () => s.PointerDrag(at));
+                break;
+            default:
+                Guard(engine, s, "PointerUp", () => s.PointerUp(at, released));
+                break;
+        }
+    }
+
+    private static void TakeKeys(Engine engine, InputField field, InputState input) =>
+        Guard(engine, field, "typing", () => field.TakeKeys(input));
 
     private static void Guard(Engine engine, Behaviour control, string what, Action action)
     {
@@ -160,17 +198,46 @@ public sealed class UiSystem : IEngineSystem
         }
     }
 
+    private List<Canvas> OrderedCanvases()
+    {
+        if (_orderedVersion == _canvasVersion)
+        {
+            return _ordered;
+        }
+
+        _ordered.Clear();
+        foreach (var c in _canvases)
+        {
+            if (c.isActiveAndEnabled && !HasCanvasAbove(c))
+            {
+                // Insertion keeps it stable: canvases of one sort order stay in the order they were enabled.
+                int at = _ordered.Count;
+                while (at > 0 && _ordered[at - 1].sortingOrder > c.sortingOrder)
+                {
+                    at--;
+                }
+
+                _ordered.Insert(at, c);
+            }
+        }
+
+        _orderedVersion = _canvasVersion;
+        return _ordered;
+    }
+
     private void BuildFrame(Engine engine)
     {
         _frame.Clear();
         _nodeOf.Clear();
-        foreach (var canvas in CanvasesInOrder(engine))
+        foreach (var canvas in OrderedCanvases())
         {
-            foreach (var node in UiLayout.Build(canvas, ScreenSize))
-            {
-                _frame.Add(node);
-                _nodeOf[node.gameObject] = node;
-            }
+            UiLayout.Build(canvas, ScreenSize, _frame);
+        }
+
+        for (int i = 0; i < _frame.Count; i++)
+        {
+            var node = _frame[i];
+            _nodeOf[node.gameObject] = node;
         }
     }
 
@@ -187,11 +254,12 @@ public sealed class UiSystem : IEngineSystem
 
             for (var t = node.gameObject.transform; t is not null; t = t.parent)
             {
-                foreach (var c in t.gameObject.Components)
+                var components = t.gameObject.Components;
+                for (int k = 0; k < components.Count; k++)
                 {
-                    if (c is Selectable { isActiveAndEnabled: true } or TouchControl { isActiveAndEnabled: true })
+                    if (components[k] is Selectable { isActiveAndEnabled: true } or TouchControl { isActiveAndEnabled: true })
                     {
-                        return (node, (Behaviour)c);
+                        return (node, (Behaviour)components[k]);
                     }
                 }
             }
@@ -205,13 +273,22 @@ public sealed class UiSystem : IEngineSystem
     private void TrackTouches(Engine engine)
     {
         var touches = engine.Input.touches;
-        foreach (var node in _frame)
+        for (int i = 0; i < _frame.Count; i++)
         {
-            foreach (var control in node.gameObject.GetComponents<TouchControl>())
+            var node = _frame[i];
+            var components = node.gameObject.Components;
+            for (int k = 0; k < components.Count; k++)
             {
-                if (control.isActiveAndEnabled)
+                if (components[k] is TouchControl { isActiveAndEnabled: true } control)
                 {
-                    Guard(engine, control, "touch", () => control.Track(touches, node, p => Pick(p).Control));
+                    try
+                    {
+                        control.Track(touches, node, _controlAt);
+                    }
+                    catch (Exception e)
+                    {
+                        engine.Log.Error($"{control.GetType().Name} touch on \"{control.gameObject.name}\" failed: {e.GetType().Name}: {e.Message}");
+                    }
                 }
             }
         }
@@ -219,18 +296,28 @@ public sealed class UiSystem : IEngineSystem
 
     private void UpdateStates(Selectable? hovered)
     {
-        foreach (var node in _frame)
+        for (int i = 0; i < _frame.Count; i++)
         {
-            foreach (var g in node.gameObject.GetComponents<Graphic>())
+            var components = _frame[i].gameObject.Components;
+            for (int k = 0; k < components.Count; k++)
             {
-                g.StateTint = Color.white;
+                if (components[k] is Graphic g)
+                {
+                    g.StateTint = Color.white;
+                }
             }
         }
 
-        foreach (var node in _frame)
+        for (int i = 0; i < _frame.Count; i++)
         {
-            foreach (var s in node.gameObject.GetComponents<Selectable>())
+            var components = _frame[i].gameObject.Components;
+            for (int k = 0; k < components.Count; k++)
             {
+                if (components[k] is not Selectable s)
+                {
+                    continue;
+                }
+
                 s.state = !s.interactable ? SelectionState.Disabled
                     : s == _pressed ? SelectionState.Pressed
                     : s == hovered ? SelectionState.Highlighted
@@ -241,5 +328,12 @@ public sealed class UiSystem : IEngineSystem
                 }
             }
         }
+    }
+
+    private enum PointerPhase
+    {
+        Down,
+        Drag,
+        Up,
     }
 }

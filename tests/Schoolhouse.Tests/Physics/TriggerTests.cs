@@ -97,4 +97,60 @@ public class TriggerTests
         Assert.InRange(player.transform.position.X, -2.2f, -1.8f);
         Assert.Equal("TriggerEnter:Player TriggerStay:Player", zoneEvents.Summary());
     }
+
+    [Fact]
+    public void Trigger_carried_without_a_rigidbody_onto_a_resting_body_reports_it()
+    {
+        // Only bodies with a rigidbody look for overlaps, so the zone must be found where it was moved to.
+        var f = new PhysicsFixture();
+        var zone = f.Box("Zone", new Vector3(-10, 1, 0), new Vector3(2, 2, 2), trigger: true);
+        var zoneEvents = zone.AddComponent<EventRecorder>();
+        var npc = f.Capsule("Npc", new Vector3(0, 1, 0), kinematic: true);
+        f.Host.Step(3);
+        Assert.Equal("", zoneEvents.Summary());
+
+        zone.transform.position = new Vector3(0, 1, 0);
+        f.Host.Step(3);
+        zone.transform.position = new Vector3(10, 1, 0);
+        f.Host.Step(3);
+
+        Assert.Equal("TriggerEnter:Npc TriggerStay:Npc TriggerExit:Npc", zoneEvents.Summary());
+    }
+
+    [Fact]
+    public void Moving_trigger_reports_level_geometry_and_resting_triggers_once_each()
+    {
+        var f = new PhysicsFixture();
+        f.Box("Wall", new Vector3(0, 1, 0), new Vector3(1, 2, 1));
+        f.Box("Zone", new Vector3(0, 1, 0), new Vector3(3, 2, 3), trigger: true);
+        var sensor = f.Box("Sensor", new Vector3(0, 1, 0), new Vector3(1, 1, 1), trigger: true);
+        sensor.AddComponent<Rigidbody>().isKinematic = true;
+        var events = sensor.AddComponent<EventRecorder>();
+
+        f.Host.Step(2);
+
+        var entered = events.Events.Where(e => e.StartsWith("TriggerEnter", StringComparison.Ordinal)).Order().ToList();
+        Assert.Equal(["TriggerEnter:Wall", "TriggerEnter:Zone"], entered);
+        Assert.Equal(2, events.Count("TriggerStay:Zone") + events.Count("TriggerEnter:Zone"));
+    }
+
+    [Fact]
+    public void Trigger_stops_reporting_geometry_when_its_rigidbody_is_disabled_and_resumes_when_enabled()
+    {
+        var f = new PhysicsFixture();
+        f.Box("Wall", new Vector3(0, 1, 0), new Vector3(1, 2, 1));
+        var sensor = f.Box("Sensor", new Vector3(0, 1, 0), new Vector3(1, 1, 1), trigger: true);
+        var rb = sensor.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        var events = sensor.AddComponent<EventRecorder>();
+        f.Host.Step(2);
+
+        rb.enabled = false;
+        f.Host.Step(2);
+        Assert.Equal("TriggerEnter:Wall TriggerStay:Wall TriggerExit:Wall", events.Summary());
+
+        rb.enabled = true;
+        f.Host.Step(1);
+        Assert.Equal("TriggerEnter:Wall", events.Events[^1]);
+    }
 }

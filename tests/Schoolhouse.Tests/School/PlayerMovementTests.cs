@@ -61,6 +61,28 @@ public sealed class PlayerMovementTests
     }
 
     [Theory]
+    [InlineData("Dorran", "", 0.5f)]
+    [InlineData("Hollen", "", -0.5f)]
+    [InlineData("Marlo", "", 0.25f)]
+    [InlineData("Tindle Pop", "", 0.2f)]
+    [InlineData("Vexa", "", 0f)]
+    [InlineData("Dorran", GameModes.UpsideDown, 0.5f)]
+    public void EachCharactersEyesSitByItsCameraShiftAboveFennicks(string name, string mode, float shift)
+    {
+        static float EyeAboveFeet(SchoolHost school) =>
+            school.Engine.Rendering.mainCamera!.transform.position.Y - school.Player.transform.position.Y;
+
+        var fennick = EyeAboveFeet(new SchoolHost(player: "Fennick", mode: mode));
+        var school = new SchoolHost(player: name, mode: mode);
+        Assert.Equal(shift, EyeAboveFeet(school) - fennick, 3);
+
+        // It holds while walking too, not only at the start.
+        school.Input.Hold(KeyCode.W);
+        school.Host.Step(30);
+        Assert.Equal(shift, EyeAboveFeet(school) - fennick, 3);
+    }
+
+    [Theory]
     [InlineData("Fennick", 10f, 15f)]
     [InlineData("Vexa", 30f, 50f)]
     [InlineData("Tindle Pop", 11.5f, 18.5f)]

@@ -9,7 +9,7 @@ public static class ArtCatalog
     {
         var all = new List<Texture2D>
         {
-            SurfaceArt.Wall(), SurfaceArt.HallFloor(), SurfaceArt.ClassroomCarpet(), SurfaceArt.CeilingTile(),
+            SurfaceArt.Wall(), SurfaceArt.Bricks(), SurfaceArt.HallFloor(), SurfaceArt.ClassroomCarpet(), SurfaceArt.CeilingTile(),
             SurfaceArt.Chalkboard(), SurfaceArt.Corruption(),
         };
         for (int i = 0; i < SurfaceArt.PosterCount; i++)
@@ -31,6 +31,8 @@ public static class ArtCatalog
         }
 
         all.Add(DoorArt.ElevatorShutter());
+        all.Add(DoorArt.SecretElevator(open: false));
+        all.Add(DoorArt.SecretElevator(open: true));
         all.Add(DoorArt.LockdownDoor());
 
         foreach (var kind in Enum.GetValues<VendingKind>())
@@ -58,6 +60,11 @@ public static class ArtCatalog
         for (int i = 0; i < FixtureArt.NotebookColors; i++)
         {
             all.Add(FixtureArt.Notebook(i));
+        }
+
+        for (int i = 0; i < FixtureArt.EasterEggColors; i++)
+        {
+            all.Add(FixtureArt.EasterEgg(i));
         }
 
         all.Add(FixtureArt.Balloon(0));
@@ -117,10 +124,13 @@ public static class ArtCatalog
         all.Add(HudArt.StaminaBarFrame());
         all.Add(HudArt.ItemSlot());
         all.Add(HudArt.SelectedSlot());
-        all.Add(HudArt.Reticle(false));
-        all.Add(HudArt.Reticle(true));
+        all.Add(HudArt.Reticle(canUse: false));
+        all.Add(HudArt.Reticle(canUse: true));
+        all.Add(HudArt.ReticleHalo(canUse: false));
+        all.Add(HudArt.ReticleHalo(canUse: true));
         all.Add(HudArt.MathPanel());
         all.Add(HudArt.MinimapFrame());
+        all.Add(HudArt.MinimapMarker());
         foreach (var state in Enum.GetValues<IndicatorState>())
         {
             all.Add(HudArt.Indicator(state));

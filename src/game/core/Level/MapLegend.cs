@@ -26,6 +26,8 @@ internal sealed class MapLegend
         ["playerstart"] = FixtureKind.PlayerStart,
         ["teacherstart"] = FixtureKind.TeacherStart,
         ["character"] = FixtureKind.CharacterStart,
+        ["easteregg"] = FixtureKind.EasterEgg,
+        ["secretexit"] = FixtureKind.SecretExit,
     };
 
     private MapLegend()

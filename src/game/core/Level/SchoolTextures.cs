@@ -44,6 +44,10 @@ public static class SchoolTextures
 
     public static Texture2D MathMachine => Get("math_machine", () => FixtureArt.MathMachine(0));
 
+    public static Texture2D EasterEgg(int color) => Get($"easter_egg_{color}", () => FixtureArt.EasterEgg(color));
+
+    public static Texture2D SecretElevator(bool open) => Get($"secret_lift_{open}", () => DoorArt.SecretElevator(open));
+
     public static Texture2D Item(int itemId) => Get($"item_{itemId}", () => ItemArt.Icon(itemId));
 
     private static Texture2D Get(string key, Func<Texture2D> make) => Cache.GetOrAdd(key, _ => make());

@@ -17,6 +17,7 @@ public static class SchoolScene
         var start = map.FixturesOf(FixtureKind.PlayerStart).First();
         SpineSetup.Build(ctx, start.Position, LongestView(map, start.Cell));
         HudSetup.Build(ctx);
+        MinimapSetup.Build(ctx);
         LampSetup.Build(ctx);
         WandererSetup.Build(ctx);
         TovinSetup.Build(ctx);
@@ -32,6 +33,7 @@ public static class SchoolScene
         PrincipalSetup.Build(ctx);
         FixtureSetup.Build(ctx);
         ElevatorSetup.Build(ctx);
+        EasterEggSetup.Build(ctx);
         EventSetup.Build(ctx);
         CraftersSetup.Build(ctx);
         ZerothPrizeSetup.Build(ctx);

@@ -15,10 +15,24 @@ public sealed class AnimatorImage : Behaviour
             return;
         }
 
-        var state = animator.states.Find(s => s.name == animator.currentStateName);
+        var state = StateNamed(animator.currentStateName);
         if (state is not null && state.frames.Count > 0)
         {
             image.texture = state.frames[Math.Clamp(animator.currentFrame, 0, state.frames.Count - 1)];
         }
+    }
+
+    /// <summary>The first state of that name, as <c>List.Find</c> would give, without a closure each frame.</summary>
+    private AnimatorState? StateNamed(string stateName)
+    {
+        foreach (var state in animator!.states)
+        {
+            if (state.name == stateName)
+            {
+                return state;
+            }
+        }
+
+        return null;
     }
 }

@@ -1,0 +1,55 @@
+using Schoolhouse.Game;
+using Schoolhouse.Game.Core;
+using Schoolhouse.Game.Frontend;
+using Schoolhouse.Platform;
+
+namespace Schoolhouse.Bench;
+
+/// <summary>
+/// The school as the menu leaves it (Fennick, by day, turn sensitivity 2) on a headless host, and the
+/// checks a scene benchmark runs at cleanup so it cannot quietly time some other scene or state.
+/// </summary>
+internal static class SchoolBench
+{
+    public static HeadlessHost Load()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetString(PrefKeys.ChosenPlayer, "Fennick");
+        prefs.SetString(PrefKeys.DayNightMode, "Day");
+        prefs.SetFloat(PrefKeys.TurnSensitivity, 2f);
+        var host = new HeadlessHost(new EngineOptions { Preferences = prefs });
+        GameScenes.RegisterAll(host.Engine.Scenes);
+        host.Load(SceneNames.School);
+        return host;
+    }
+
+    public static GameController Controller(HeadlessHost host) =>
+        host.Engine.Find("GameController")?.GetComponent<GameController>()
+        ?? throw new InvalidOperationException("The school has no game controller.");
+
+    /// <summary>Fails the benchmark unless the host is still in <paramref name="scene"/>.</summary>
+    public static void ExpectScene(HeadlessHost host, string scene)
+    {
+        string active = host.Engine.Scenes.ActiveSceneName;
+        if (active != scene)
+        {
+            throw new InvalidOperationException($"The benchmark ended in \"{active}\", not \"{scene}\"; it did not measure what it names.");
+        }
+    }
+
+    /// <summary>Fails the benchmark unless <paramref name="holds"/>; <paramref name="state"/> says what was expected.</summary>
+    public static void Expect(bool holds, string state)
+    {
+        if (!holds)
+        {
+            throw new InvalidOperationException($"The benchmark did not keep its state: {state}.");
+        }
+    }
+
+    /// <summary>The school is still being played: its scene, its controller, no game over.</summary>
+    public static void ExpectPlaying(HeadlessHost host, GameController gc)
+    {
+        ExpectScene(host, SceneNames.School);
+        Expect(!gc.IsDestroyed && gc.playerScript is { gameOver: false }, "the player is still playing, not caught");
+    }
+}

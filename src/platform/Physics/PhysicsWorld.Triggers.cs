@@ -1,0 +1,108 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace Schoolhouse.Platform;
+
+// Trigger overlaps: found after each step and compared with the last one for enter, stay and exit.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// Finds every trigger overlap of this step. A pair counts only when one side's object has a running
+    /// rigidbody (two pieces of level geometry never report each other), so only those bodies search the
+    /// tree: a school has a hundred-odd resting triggers but about ten bodies that move.
+    /// </summary>
+    private void DetectTriggers()
+    {
+        _foundTriggers.Clear();
+        _foundKeys.Clear();
+        foreach (var body in _bodies)
+        {
+            if (!body.Moves)
+            {
+                continue;
+            }
+
+            foreach (var shape in body.Body.Shapes)
+            {
+                if (_colliderOf.TryGetValue(shape, out var own))
+                {
+                    FindTriggersTouching(body, shape, own);
+                }
+            }
+        }
+    }
+
+    /// <summary>Adds the trigger pairs of one shape of a moving body: it is a trigger itself, or it touches one.</summary>
+    private void FindTriggersTouching(PhysicsBody body, RigidBodyShape shape, Collider own)
+    {
+        _candidates.Clear();
+        _world.DynamicTree.Query(_candidates, shape.WorldBoundingBox);
+        foreach (var proxy in _candidates)
+        {
+            // Solid against solid is the solver's contact, not a trigger; parts of one object never pair.
+            // Both are known from the bodies, before any look-up: most candidates are walls and floor.
+            bool ownIsTrigger = body.IsTrigger;
+            if (proxy is not RigidBodyShape other || other == shape ||
+                other.RigidBody.Tag is not PhysicsBody otherBody || (!ownIsTrigger && !otherBody.IsTrigger) || otherBody.Owner == body.Owner ||
+                !_colliderOf.TryGetValue(other, out var otherCollider))
+            {
+                continue;
+            }
+
+            var key = new PairKey(own.Id, otherCollider.Id);
+            if (_foundKeys.Contains(key))
+            {
+                continue;
+            }
+
+            var (trigger, triggerShape, toucher, toucherShape) = ownIsTrigger
+                ? (own, shape, otherCollider, other)
+                : (otherCollider, other, own, shape);
+            var a = triggerShape.RigidBody;
+            var b = toucherShape.RigidBody;
+            if (NarrowPhase.Overlap(triggerShape, toucherShape, a.Orientation, b.Orientation, a.Position, b.Position))
+            {
+                _foundKeys.Add(key);
+                _foundTriggers.Add((key, new TriggerPair(trigger, toucher)));
+            }
+        }
+    }
+
+    private void DispatchTriggers()
+    {
+        _vanished.Clear();
+        foreach (var key in _triggerPairs.Keys)
+        {
+            if (!_foundKeys.Contains(key))
+            {
+                _vanished.Add(key);
+            }
+        }
+
+        foreach (var key in _vanished)
+        {
+            if (_triggerPairs.Remove(key, out var gone))
+            {
+                SendTrigger(TriggerPhase.Exit, gone);
+            }
+        }
+
+        foreach (var (key, pair) in _foundTriggers)
+        {
+            if (!pair.A.IsRegistered || !pair.B.IsRegistered)
+            {
+                continue;
+            }
+
+            if (_triggerPairs.ContainsKey(key))
+            {
+                SendTrigger(TriggerPhase.Stay, pair);
+            }
+            else
+            {
+                _triggerPairs[key] = pair;
+                SendTrigger(TriggerPhase.Enter, pair);
+            }
+        }
+    }
+}
