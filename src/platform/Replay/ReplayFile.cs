@@ -161,7 +161,6 @@ public static class ReplayFile
             throw new ReplayException($"it was recorded by version {recordedBy} of the game and this is version {gameVersion}; record it again with this version");
         }
 
-        var (prefs, frames) = ReadBody(stream);
         var header = new ReplayHeader
         {
             GameVersion = recordedBy,
@@ -171,12 +170,12 @@ public static class ReplayFile
             StartClock = Number(fields, "clock", (s, style, culture) => DateTime.ParseExact(s, "yyyy-MM-ddTHH:mm:ss.fffffff", culture)),
             InternetReachable = Field(fields, "internet") != "0",
             Options = options,
-            Preferences = prefs,
             Frames = Number(fields, "frames", int.Parse),
             EndScene = fields.GetValueOrDefault("end-scene", string.Empty),
             EndDigest = fields.GetValueOrDefault("end-digest", string.Empty),
         };
-        return new Replay(header, frames);
+        var (prefs, frames) = ReadBody(stream);
+        return new Replay(header with { Preferences = prefs }, frames);
     }
 
     private static List<string> ReadHeaderLines(Stream stream)
