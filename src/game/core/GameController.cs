@@ -201,13 +201,7 @@ public sealed class GameController : Behaviour
             ActivateSpoopMode();
         }
 
-        if (tovin is null)
-        {
-            return;
-        }
-
-        tovin.tovinAnger = MathF.Max(tovin.tovinAnger + val, 0.5f);
-        tovin.tovinWait = -3f * tovin.tovinAnger / (tovin.tovinAnger + 2f / tovin.tovinSpeedScale) + 3f;
+        tovin?.GetAngry(val);
     }
 
     public void ActivateSpoopMode()
