@@ -477,23 +477,15 @@ public sealed class GameController : Behaviour
             return;
         }
 
-        (int index, float? height, int hacker) = playerScript.currentPlayer switch
-        {
-            "Fennick" => (0, (float?)null, 0),
-            "Dorran" => (1, 1.17f, 0),
-            "Hollen" => (2, 0.83f, 0),
-            "Vexa" => (3, null, 1),
-            "Marlo" => (4, 1.03f, 0),
-            "Tindle Pop" => (5, 1.06f, 0),
-            _ => (-1, null, -1),
-        };
+        int index = PlayerRoster.IndexOf(playerScript.currentPlayer);
         if (index < 0)
         {
             return;
         }
 
-        Prefs.SetInt(PrefKeys.PlayingAsHacker, hacker);
-        if (hacker == 1)
+        var character = PlayerRoster.All[index];
+        Prefs.SetInt(PrefKeys.PlayingAsHacker, character.IsHacker ? 1 : 0);
+        if (character.IsHacker)
         {
             hackerText?.SetActive(true);
         }
@@ -505,7 +497,7 @@ public sealed class GameController : Behaviour
                 playerModel.sprite = sprite;
             }
 
-            if (height is float y)
+            if (character.ModelHeight is float y)
             {
                 var s = playerModel.transform.localScale;
                 playerModel.transform.localScale = new Vector3(s.X, y, s.Z);

@@ -118,25 +118,17 @@ public sealed class Player : Behaviour
 
     public void SetCurrentPlayer(string playerName)
     {
-        (float walk, float run, float drain, float gain, float shift)? values = playerName switch
+        int index = PlayerRoster.IndexOf(playerName);
+        if (index >= 0)
         {
-            "Fennick" => (10f, 15f, 10f, 10f, 0f),
-            "Dorran" => (8f, 12f, 5f, 15f, 0.5f),
-            "Hollen" => (12f, 18f, 15f, 5f, -0.5f),
-            "Vexa" => (30f, 50f, 2f, 40f, 0f),
-            "Marlo" => (7f, 17f, 20f, 17f, 0.25f),
-            "Tindle Pop" => (11.5f, 18.5f, 12f, 14f, 0.2f),
-            _ => null,
-        };
-        if (values is { } v)
-        {
-            walkSpeed = v.walk;
-            runSpeed = v.run;
-            staminaDrainRate = v.drain;
-            staminaGainRate = v.gain;
+            var character = PlayerRoster.All[index];
+            walkSpeed = character.WalkSpeed;
+            runSpeed = character.RunSpeed;
+            staminaDrainRate = character.StaminaDrainRate;
+            staminaGainRate = character.StaminaGainRate;
             if (playerCamera is not null)
             {
-                playerCamera.transform.position += new Vector3(0, v.shift, 0);
+                playerCamera.transform.position += new Vector3(0, character.CameraShift, 0);
             }
         }
 
