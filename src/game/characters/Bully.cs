@@ -186,7 +186,7 @@ public sealed class Bully : Behaviour
 
         if (Prefs.GetInt(PrefKeys.PlayingAsHacker) == 0)
         {
-            if (items[slot] == Tovin.AppleItemId && gameController!.tovin is { } tovin)
+            if (items[slot] == ItemIds.Apple && gameController!.tovin is { } tovin)
             {
                 tovin.playerHasApple = false;
             }

@@ -13,8 +13,6 @@ namespace Schoolhouse.Game.Characters;
 /// </summary>
 public sealed class Tovin : Behaviour
 {
-    public const int AppleItemId = 13;
-
     /// <summary>Physics steps each slap moves him for.</summary>
     public const int BurstSteps = 10;
 

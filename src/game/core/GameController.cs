@@ -38,10 +38,10 @@ public sealed class GameController : Behaviour
     /// <summary>What each coin machine sells; 0 is the random machine.</summary>
     public static readonly IReadOnlyDictionary<string, int> CoinMachines = new Dictionary<string, int>(StringComparer.Ordinal)
     {
-        ["VendingMachineBsoda"] = 2,
-        ["VendingMachineZesty"] = 11,
-        ["VendingMachineRandom"] = 0,
-        ["VendingMachineScissors"] = 7,
+        ["VendingMachineBsoda"] = ItemIds.Bsoda,
+        ["VendingMachineZesty"] = ItemIds.ZestyBar,
+        ["VendingMachineRandom"] = ItemIds.None,
+        ["VendingMachineScissors"] = ItemIds.Scissors,
     };
 
     public Player? playerScript;
@@ -645,18 +645,18 @@ public sealed class GameController : Behaviour
         int id = item[itemSelected];
         switch (id)
         {
-            case 0:
+            case ItemIds.None:
                 return;
-            case 1:
+            case ItemIds.AlarmClock:
                 UseAlarmClock();
                 break;
-            case 2:
+            case ItemIds.Bsoda:
                 UseBsoda();
                 break;
-            case 3:
+            case ItemIds.Dollar:
                 UseDollar();
                 break;
-            case 4:
+            case ItemIds.SwingingDoorLock:
                 if (AimedTag(School.DoorSetup.SwingingDoorTag, MachineReach)?.GetComponent<SwingingDoor>() is { } swingDoor)
                 {
                     swingDoor.LockSwingDoor(20f);
@@ -664,7 +664,7 @@ public sealed class GameController : Behaviour
                 }
 
                 break;
-            case 5:
+            case ItemIds.PrincipalsKey:
                 if (AimedTag(School.DoorSetup.DoorTag, MachineReach)?.GetComponent<Door>() is { } lockedDoor)
                 {
                     lockedDoor.UnlockStandardDoor();
@@ -673,13 +673,13 @@ public sealed class GameController : Behaviour
                 }
 
                 break;
-            case 6:
+            case ItemIds.Quarter:
                 UseQuarter();
                 break;
-            case 7:
+            case ItemIds.Scissors:
                 UseScissors();
                 break;
-            case 8:
+            case ItemIds.Tape:
                 if (Aimed(TapePlayerName, MachineReach) is { } tapePlayer && tapePlayer.GetComponent<AntiHearing>() is { } tape)
                 {
                     tape.PlayAntiHearing();
@@ -687,11 +687,11 @@ public sealed class GameController : Behaviour
                 }
 
                 break;
-            case 9:
+            case ItemIds.Teleporter:
                 StartCoroutine(TeleportPlayer());
                 Spend(id);
                 break;
-            case 10:
+            case ItemIds.DoorOil:
                 if (AimedTag(School.DoorSetup.DoorTag, MachineReach)?.GetComponent<Door>() is { } oiledDoor)
                 {
                     oiledDoor.silentOpens = 4;
@@ -700,7 +700,7 @@ public sealed class GameController : Behaviour
                 }
 
                 break;
-            case 11:
+            case ItemIds.ZestyBar:
                 if (playerScript is not null)
                 {
                     playerScript.currentStamina = 2f * playerScript.maxStamina;
@@ -708,11 +708,11 @@ public sealed class GameController : Behaviour
 
                 Spend(id);
                 break;
-            case 12:
+            case ItemIds.Boots:
                 StartCoroutine(BootsAnimation());
                 Spend(id);
                 break;
-            case 13:
+            case ItemIds.Apple:
                 if (TovinActive && playerTransform is not null
                     && Vector3.Distance(tovin!.transform.position, playerTransform.position) <= AppleReach)
                 {
@@ -721,7 +721,7 @@ public sealed class GameController : Behaviour
                 }
 
                 break;
-            case 14:
+            case ItemIds.SpeedBar:
                 StartCoroutine(ChewsiBarEffect());
                 Spend(id);
                 break;
@@ -1041,7 +1041,7 @@ public sealed class GameController : Behaviour
             alarm.tovin = tovin;
         }
 
-        Spend(1);
+        Spend(ItemIds.AlarmClock);
     }
 
     private void UseBsoda()
@@ -1055,7 +1055,7 @@ public sealed class GameController : Behaviour
         Instantiate(template, playerTransform.position, AimTransform?.rotation ?? Quaternion.Identity);
         PlayOnce(SodaClip);
         playerScript?.ResetGuilt("Drink", 1f);
-        Spend(2);
+        Spend(ItemIds.Bsoda);
     }
 
     private void UseDollar()
@@ -1072,8 +1072,8 @@ public sealed class GameController : Behaviour
         }
 
         // Paid before the teleporter lands, so it can take the dollar's slot.
-        Spend(3);
-        CollectItem(9);
+        Spend(ItemIds.Dollar);
+        CollectItem(ItemIds.Teleporter);
         machine.CheckRmUses();
     }
 
@@ -1094,14 +1094,14 @@ public sealed class GameController : Behaviour
                 return;
             }
 
-            Spend(6);
-            CollectItem(sells != 0 ? sells : MathUtil.RoundToInt(Random.Range(1f, 11f)));
+            Spend(ItemIds.Quarter);
+            CollectItem(sells != ItemIds.None ? sells : MathUtil.RoundToInt(Random.Range(1f, 11f)));
             machine.OutOfStock();
         }
         else if (target.name == PhoneName && Within(target, PhoneReach) && target.GetComponent<AntiHearing>() is { } phone)
         {
             phone.PlayAntiHearing();
-            Spend(6);
+            Spend(ItemIds.Quarter);
         }
     }
 
@@ -1120,12 +1120,12 @@ public sealed class GameController : Behaviour
                 }
             }
 
-            Spend(7);
+            Spend(ItemIds.Scissors);
         }
         else if (Aimed(FirstPrizeName, float.PositiveInfinity)?.GetComponent<FirstPrize>() is { } robot)
         {
             robot.crazyTime += Random.Range(10f, 20f);
-            Spend(7);
+            Spend(ItemIds.Scissors);
         }
     }
 

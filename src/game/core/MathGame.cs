@@ -394,11 +394,11 @@ public sealed class MathGame : Behaviour
                 break;
             case "5914":
                 SetHeading("GET A FREE BSODA!");
-                gc?.CollectItem(2);
+                gc?.CollectItem(ItemIds.Bsoda);
                 break;
             case "38067":
                 SetHeading("A FREE DOLLAR!");
-                gc?.CollectItem(3);
+                gc?.CollectItem(ItemIds.Dollar);
                 break;
             case "57":
                 if (gc?.tovin is { isActiveAndEnabled: true } tovin)

@@ -281,7 +281,7 @@ public sealed class Player : Behaviour
             return;
         }
 
-        int appleSlot = gameController is null ? -1 : Array.IndexOf(gameController.item, Tovin.AppleItemId);
+        int appleSlot = gameController is null ? -1 : Array.IndexOf(gameController.item, ItemIds.Apple);
         if (tovin.playerHasApple && appleSlot >= 0)
         {
             // Draw slots as the rule says, but only among draws that can end: the apple is known to be held.
@@ -290,7 +290,7 @@ public sealed class Player : Behaviour
             {
                 slot = MathUtil.RoundToInt(Random.Range(0f, 4f));
             }
-            while (gameController!.item[slot] != Tovin.AppleItemId);
+            while (gameController!.item[slot] != ItemIds.Apple);
 
             if (Prefs.GetInt(PrefKeys.PlayingAsHacker) != 1)
             {

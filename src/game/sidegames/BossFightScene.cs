@@ -169,7 +169,7 @@ public static class BossFightScene
             sprite.billboard = SpriteBillboard.Flat;
             sprite.pivot = SpritePivot.Centre;
             sprite.size = new Vector2(1.4f, 1.4f);
-            sprite.sprite = ItemArt.Icon(2);
+            sprite.sprite = ItemArt.Icon(ItemIds.Bsoda);
             shot.projectileTf = visual.transform;
             shot.projectileSr = sprite;
             shot.projectileBb = visual.AddComponent<Billboard>();

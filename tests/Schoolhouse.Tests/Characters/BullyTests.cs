@@ -85,14 +85,14 @@ public sealed class BullyTests
     {
         var (arena, bully) = Arena(prefs: Hacker(hacker));
         var spot = Present(arena, bully);
-        arena.Controller.item[4] = Tovin.AppleItemId;
+        arena.Controller.item[4] = 13;
         arena.Controller.tovin!.playerHasApple = true;
 
         arena.PlacePlayer(spot + new Vector3(2, 2, 0), spot);
         arena.Host.Step(2);
 
         Assert.Equal(stillHasApple, arena.Controller.tovin.playerHasApple);
-        Assert.Equal(stillHasApple ? Tovin.AppleItemId : 0, arena.Controller.item[4]);
+        Assert.Equal(stillHasApple ? 13 : 0, arena.Controller.item[4]);
     }
 
     [Theory]
