@@ -13,14 +13,14 @@ namespace Schoolhouse.Game.Characters;
 /// </summary>
 public sealed class Tovin : Behaviour
 {
+    public const string TovinName = "Tovin";
+
     /// <summary>Physics steps each slap moves him for.</summary>
     public const int BurstSteps = 10;
 
     public const float EyeHeight = 3f;
 
     public const float AppleSeconds = 20f;
-
-    public const int CorruptionMaterial = 9;
 
     private static readonly string[] CustomKeys = [PrefKeys.TovinShirtColor, PrefKeys.TovinPantsColor, PrefKeys.TovinEyeColor, PrefKeys.TovinActiveDecal];
 
@@ -237,7 +237,7 @@ public sealed class Tovin : Behaviour
             yield break;
         }
 
-        var corrupt = Material(CorruptionMaterial);
+        var corrupt = Material(TeacherPalette.CorruptionIndex);
         var renderers = environment.GetComponentsInChildren<MeshRenderer>();
         foreach (var r in renderers)
         {

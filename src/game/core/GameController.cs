@@ -13,6 +13,9 @@ namespace Schoolhouse.Game.Core;
 /// </summary>
 public sealed class GameController : Behaviour
 {
+    /// <summary>The object the controller sits on; characters made at run time look it up by this name.</summary>
+    public const string ObjectName = "GameController";
+
     public const int SlotCount = 5;
 
     // Indices into gcAudioClips.
@@ -25,7 +28,6 @@ public sealed class GameController : Behaviour
     public const string RareMachineName = "RareMachine";
     public const string PhoneName = "Phone";
     public const string TapePlayerName = "TapePlayer";
-    public const string FirstPrizeName = "1st Prize";
     public const float MachineReach = 10f;
     public const float PhoneReach = 15f;
     public const float AppleReach = 15f;
@@ -1122,7 +1124,7 @@ public sealed class GameController : Behaviour
 
             Spend(ItemIds.Scissors);
         }
-        else if (Aimed(FirstPrizeName, float.PositiveInfinity)?.GetComponent<FirstPrize>() is { } robot)
+        else if (Aimed(FirstPrize.FirstPrizeName, float.PositiveInfinity)?.GetComponent<FirstPrize>() is { } robot)
         {
             robot.crazyTime += Random.Range(10f, 20f);
             Spend(ItemIds.Scissors);

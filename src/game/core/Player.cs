@@ -1,5 +1,6 @@
 using System.Numerics;
 using Schoolhouse.Game.Characters;
+using Schoolhouse.Game.Core.Level;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Platform;
 
@@ -206,22 +207,22 @@ public sealed class Player : Behaviour
         }
 
         string otherName = other.gameObject.name;
-        if (otherName == "Tovin")
+        if (otherName == Tovin.TovinName)
         {
             TouchedByTovin(other.GetComponent<Tovin>() ?? gameController?.tovin);
         }
-        else if (otherName == "Playtime")
+        else if (otherName == Playtime.PlaytimeName)
         {
             if (!jumpRope && playtime is not null && playtime.playCool <= 0f)
             {
                 ActivateJumprope();
             }
         }
-        else if (otherName == "PlaygroundCollider")
+        else if (otherName == VolumeNames.Playground)
         {
             inPlayground = true;
         }
-        else if (otherName == "MysteryRoomCollider")
+        else if (otherName == VolumeNames.MysteryRoom)
         {
             inMysteryRoom = true;
         }
@@ -235,12 +236,12 @@ public sealed class Player : Behaviour
         }
 
         string otherName = other.gameObject.name;
-        if (otherName == "Gotta Sweep")
+        if (otherName == GottaSweep.SweeperName)
         {
             sweeping = true;
             sweepingFailsave = 1f;
         }
-        else if (otherName == "1st Prize" && firstPrizeNma is not null && firstPrizeNma.velocity.Length() > 5f)
+        else if (otherName == FirstPrize.FirstPrizeName && firstPrizeNma is not null && firstPrizeNma.velocity.Length() > 5f)
         {
             hugging = true;
             sweepingFailsave = 1f;
@@ -256,19 +257,19 @@ public sealed class Player : Behaviour
 
         switch (other.gameObject.name)
         {
-            case "OfficeCollider":
+            case VolumeNames.Office:
                 ResetGuilt("Escape", officeDoor?.lockTime ?? 0f);
                 break;
-            case "Gotta Sweep":
+            case GottaSweep.SweeperName:
                 sweeping = false;
                 break;
-            case "1st Prize":
+            case FirstPrize.FirstPrizeName:
                 hugging = false;
                 break;
-            case "PlaygroundCollider":
+            case VolumeNames.Playground:
                 inPlayground = false;
                 break;
-            case "MysteryRoomCollider":
+            case VolumeNames.MysteryRoom:
                 inMysteryRoom = false;
                 break;
         }

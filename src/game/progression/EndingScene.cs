@@ -1,4 +1,5 @@
 using System.Numerics;
+using Schoolhouse.Game.Characters;
 using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Core.Art;
 using Schoolhouse.Game.Core.Ui;
@@ -131,7 +132,7 @@ public static class EndingScene
 
     private static Transform BuildTovin(Engine engine)
     {
-        var go = engine.CreateObject("Tovin");
+        var go = engine.CreateObject(Tovin.TovinName);
         go.transform.position = TovinWaiting;
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.sprite = CharacterArt.Teacher(TeacherLook.Default, TeacherPose.Idle);
@@ -143,7 +144,7 @@ public static class EndingScene
     private static GameObject BuildShadow(Engine engine, Ending ending, Player player, PlayerCamera rig)
     {
         var go = engine.CreateObject("DarkTovin");
-        go.tag = "NPC";
+        go.tag = Tags.Npc;
         go.transform.position = ShadowStart;
         // Added before the agent so each step's burst speed is set before the agent moves.
         var dark = go.AddComponent<DarkTovin>();

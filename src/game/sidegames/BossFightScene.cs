@@ -41,7 +41,7 @@ public static class BossFightScene
     private static PlayerBossfight BuildPlayer(Engine engine)
     {
         var playerObject = engine.CreateObject("Player");
-        playerObject.tag = PlayerBossfight.PlayerTag;
+        playerObject.tag = Tags.Player;
         playerObject.transform.position = new Vector3(0f, 2f, 0f);
         var capsule = playerObject.AddComponent<CapsuleCollider>();
         capsule.radius = 1.5f;

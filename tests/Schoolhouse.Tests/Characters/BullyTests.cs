@@ -127,7 +127,7 @@ public sealed class BullyTests
         arena.PlacePlayer(CharacterArena.Hidden, CharacterArena.Hidden + Vector3.UnitX);
         arena.Host.StepSeconds(secondsUnseen);
 
-        var principal = arena.Engine.CreateObject(Bully.PrincipalName);
+        var principal = arena.Engine.CreateObject("Principal Of The Thing");
         principal.transform.position = spot + new Vector3(0, -5, 0);
         principal.AddComponent<Rigidbody>().isKinematic = true;
         principal.AddComponent<CapsuleCollider>().isTrigger = true;
@@ -173,7 +173,7 @@ public sealed class BullyTests
     private static (CharacterArena Arena, Bully Bully) Arena(ulong seed = 1, MemoryPreferenceStore? prefs = null)
     {
         var arena = new CharacterArena(seed, prefs);
-        var go = arena.Engine.CreateObject(Bully.BullyName);
+        var go = arena.Engine.CreateObject("It's A Bully");
         go.transform.position = new Vector3(40, -15, 20);
         go.AddComponent<Rigidbody>().isKinematic = true;
         var solid = go.AddComponent<CapsuleCollider>();

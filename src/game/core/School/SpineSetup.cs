@@ -15,7 +15,7 @@ public static class SpineSetup
     public static void Build(SchoolSceneContext ctx, Vector3 playerStart, float playerYaw)
     {
         var engine = ctx.Engine;
-        var controllerObject = engine.CreateObject("GameController");
+        var controllerObject = engine.CreateObject(GameController.ObjectName);
         var gc = controllerObject.AddComponent<GameController>();
         ctx.Controller = gc;
 
