@@ -4,7 +4,8 @@ namespace Schoolhouse.Bench;
 
 /// <summary>
 /// Runs the benchmarks: pass --filter to choose, as BenchmarkDotNet documents. "render" and "minimap" run
-/// the window frame-time comparisons instead, which BenchmarkDotNet's process model cannot host.
+/// the window frame-time comparisons instead, which BenchmarkDotNet's process model cannot host; "load"
+/// runs the room server's crowd benchmark.
 /// </summary>
 public static class Program
 {
@@ -18,6 +19,11 @@ public static class Program
         if (args is ["minimap"])
         {
             return MinimapBenchmark.Run();
+        }
+
+        if (args is ["load", .. var load])
+        {
+            return LoadBenchmark.Run(load);
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -19,6 +19,9 @@ public sealed record LaunchOptions
 
     public bool Touch { get; init; }
 
+    /// <summary>Print how long after the process started the first frame of each scene was shown.</summary>
+    public bool ReportStart { get; init; }
+
     public string? Mode { get; init; }
 
     public string? Player { get; init; }
@@ -31,6 +34,9 @@ public sealed record LaunchOptions
 
     /// <summary>The discussion area's news address; http or https only.</summary>
     public string? NewsUrl { get; init; }
+
+    /// <summary>Never start a room server inside the game, even when none answers at the default address.</summary>
+    public bool NoEmbeddedServer { get; init; }
 
     /// <summary>A key held from the start for some real seconds (e.g. W:1.5 walks forward).</summary>
     public (KeyCode Key, float Seconds)? Hold { get; init; }

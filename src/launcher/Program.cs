@@ -64,24 +64,47 @@ public static class Program
             RunChoice.StorePlayer(prefs, options.Player);
         }
 
-        var engineOptions = new EngineOptions
+        var network = NetworkFor(options, log, out var embedded);
+        try
         {
-            AssetRoot = Path.GetFullPath(assetRoot),
-            ConnectivityCheckAddress = CheckAddress(options, log),
-            Network = NetworkSettings.FromEnvironment(options.ServerUrl, options.NewsUrl),
-            Seed = options.Seed,
-            Preferences = prefs,
-            Log = log,
-            IsTouchDevice = options.Touch,
-            Headless = options.Headless,
-        };
+            var engineOptions = new EngineOptions
+            {
+                AssetRoot = Path.GetFullPath(assetRoot),
+                ConnectivityCheckAddress = CheckAddress(options, log),
+                Network = network,
+                Seed = options.Seed,
+                Preferences = prefs,
+                Log = log,
+                IsTouchDevice = options.Touch,
+                Headless = options.Headless,
+            };
 
-        if (options.Headless)
-        {
-            return RunHeadless(engineOptions, scene, options.Frames ?? 120, stdout);
+            if (options.Headless)
+            {
+                return RunHeadless(engineOptions, scene, options.Frames ?? 120, stdout);
+            }
+
+            Action<string>? sceneShown = options.ReportStart ? name => ReportShown(name, stdout) : null;
+            return Desktop.DesktopHost.Run(engineOptions, RegisterScenes, scene, options.Frames, options.ScreenshotPath, options.Hold, sceneShown);
         }
+        finally
+        {
+            // The embedded server stops with the game; the game's own client has disconnected by now.
+            embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
 
-        return Desktop.DesktopHost.Run(engineOptions, RegisterScenes, scene, options.Frames, options.ScreenshotPath, options.Hold);
+    /// <summary>
+    /// The room-server settings, and the embedded server when the game uses the default loopback address: an
+    /// address from the command line or the environment is the player's choice and never starts one.
+    /// </summary>
+    internal static NetworkSettings NetworkFor(LaunchOptions options, GameLog log, out EmbeddedServer? embedded)
+    {
+        var settings = NetworkSettings.FromEnvironment(options.ServerUrl, options.NewsUrl);
+        embedded = EmbeddedServer.ShouldOffer(options, Environment.GetEnvironmentVariable(NetworkSettings.ServerVariable))
+            ? new EmbeddedServer(settings.ServerAddress, log)
+            : null;
+        return embedded is null ? settings : settings with { BeforeConnect = embedded.EnsureRunningAsync };
     }
 
     /// <summary>The command line's address, else a valid one from the environment, else the game's default.</summary>
@@ -105,6 +128,13 @@ public static class Program
         }
 
         return fromEnvironment;
+    }
+
+    private static void ReportShown(string scene, TextWriter stdout)
+    {
+        double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Schoolhouse: first \"{scene}\" frame shown {ms:0} ms after the process started"));
+        stdout.Flush();
     }
 
     internal static void RegisterScenes(SceneManager scenes)

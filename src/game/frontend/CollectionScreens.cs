@@ -55,6 +55,7 @@ public static class CollectionScreens
         achievements.achInfoStringLocked.AddRange(LockedInfo);
         achievements.achievementInfo = UiBuilder.Label(board.transform, "Info", UiBuilder.Centre, new Vector2(0, -80), new Vector2(900, 110), string.Empty, 28, MenuWidgets.Chalk, TextAnchor.MiddleCenter);
         achievements.unlockedStatus = UiBuilder.Label(board.transform, "Status", UiBuilder.Centre, new Vector2(0, -180), new Vector2(600, 50), string.Empty, 30, MenuWidgets.Chalk, TextAnchor.MiddleCenter);
+        achievements.unlockedStatus.runPlates = true;
         MenuWidgets.Back(screen.transform, () => close(MainMenuScene.AchievementsScreen));
         return screen;
     }

@@ -20,6 +20,11 @@ public sealed class DiscussAreaNetwork : Behaviour, INetworkCallbacks
 
     public void OnDisconnected(DisconnectCause cause)
     {
+        if (lobbyController is { IsLeaving: true })
+        {
+            return;
+        }
+
         if (lobbyController is not null)
         {
             lobbyController.isConnected = false;

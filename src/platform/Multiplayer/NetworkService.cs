@@ -245,6 +245,18 @@ public sealed class NetworkService : IEngineSystem
 
     private async Task Start(HubConnection connection, int generation)
     {
+        if (Settings.BeforeConnect is { } prepare)
+        {
+            try
+            {
+                await prepare().ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                _inbox.Enqueue(() => _engine.Log.Warning($"Preparing the room server failed: {e.GetType().Name}: {e.Message}"));
+            }
+        }
+
         try
         {
             await connection.StartAsync().ConfigureAwait(false);
@@ -382,6 +394,7 @@ public sealed class NetworkService : IEngineSystem
         {
             me.NickName = clean;
             _nickName = clean;
+            Tell(t => t.OnNickNameAccepted(clean));
         }
 
         if (CurrentRoom?.GetPlayer(actor) is { } player)

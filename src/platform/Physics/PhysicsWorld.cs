@@ -439,8 +439,13 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 if (t.Version != body.SyncedVersion)
                 {
+                    // Each setter moves the body in the tree; a character's volume turns far less often than it walks.
                     body.Body.Position = t.position;
-                    body.Body.Orientation = t.rotation;
+                    if ((Quaternion)body.Body.Orientation != t.rotation)
+                    {
+                        body.Body.Orientation = t.rotation;
+                    }
+
                     body.SyncedVersion = t.Version;
                 }
 

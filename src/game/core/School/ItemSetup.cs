@@ -243,24 +243,28 @@ public static class ItemSetup
         ctx.Controller.bootsTransform = boots.gameObject.GetComponent<RectTransform>();
     }
 
-    /// <summary>The selected item held low in the view's right corner; id 0 holds nothing.</summary>
+    /// <summary>
+    /// The selected item held low in the view's right corner; id 0 holds nothing. It is drawn with the HUD,
+    /// not in the 3D view, so a wall or door the player walks up to never cuts into it, and it sits in the gap
+    /// between the item bar and the stamina panel, clear of both and of their labels.
+    /// </summary>
     private static void BuildItemModels(SchoolSceneContext ctx)
     {
         var gc = ctx.Controller;
+        var hud = ctx.Player.playerHud?.transform ?? ctx.Hud.transform;
         gc.itemModels.Clear();
         gc.itemModels.Add(null);
         for (int id = ItemIds.First; id <= ItemIds.Last; id++)
         {
-            var model = ctx.Engine.CreateObject($"ItemModel {id}", ctx.MainCamera.transform);
-            model.transform.localPosition = new Vector3(1.1f, -0.8f, 2.2f);
-            var sprite = model.AddComponent<SpriteRenderer>();
-            sprite.sprite = ItemArt.Icon(id);
-            sprite.pivot = SpritePivot.Centre;
-            sprite.size = new Vector2(0.7f, 0.7f);
-            model.SetActive(false);
-            gc.itemModels.Add(model);
+            var model = UiBuilder.Image(hud, $"ItemModel {id}", UiBuilder.BottomRight, HeldItemPosition, HeldItemSize, ItemArt.Icon(id));
+            model.raycastTarget = false;
+            model.gameObject.SetActive(false);
+            gc.itemModels.Add(model.gameObject);
         }
     }
+
+    private static readonly Vector2 HeldItemPosition = new(-288f, 10f);
+    private static readonly Vector2 HeldItemSize = new(104f, 104f);
 
     private static void BuildUseClips(SchoolSceneContext ctx)
     {
