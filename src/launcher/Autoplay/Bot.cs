@@ -84,9 +84,9 @@ public sealed class Bot : IRunDriver, IInputSource
             throw new ArgumentException($"unknown autoplay run \"{run}\" (runs: {string.Join(", ", Runs.Keys)})");
         }
 
-        if (settings.Player is { } player && !MainMenuScene.Players.Contains(player))
+        if (settings.Player is { } player && PlayerRoster.IndexOf(player) < 0)
         {
-            throw new ArgumentException($"unknown player \"{player}\" for the bot (players: {string.Join(", ", MainMenuScene.Players)})");
+            throw new ArgumentException($"unknown player \"{player}\" for the bot (players: {string.Join(", ", PlayerRoster.All.Select(c => c.Name))})");
         }
 
         return new Bot(run, settings, trace ?? TraceFromEnvironment());

@@ -137,7 +137,7 @@ public sealed class FurnitureTests
         var colliders = root.GetComponentsInChildren<BoxSetCollider>();
         Assert.Equal(rooms, colliders.Count);
         Assert.All(colliders, c => Assert.False(c.isTrigger));
-        Assert.All(colliders, c => Assert.False(PhysicsLayers.Contains(PhysicsLayers.DefaultRaycastLayers, c.gameObject.layer) || PhysicsLayers.Contains(PhysicsLayers.SightLayers, c.gameObject.layer)));
+        Assert.All(colliders, c => Assert.False(PhysicsLayers.Contains(PhysicsLayers.DefaultRaycastLayers, c.gameObject.layer) || PhysicsLayers.Contains(Game.Characters.Sight.Layers, c.gameObject.layer)));
 
         // Straight down onto a desk, a click ray passes it and meets the floor.
         var desk = Furniture.Values.SelectMany(p => p).First(p => p.Kind == FurnitureKind.StudentDesk);
