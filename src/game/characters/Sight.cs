@@ -1,4 +1,5 @@
 using System.Numerics;
+using Schoolhouse.Game.Core;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Characters;
@@ -10,8 +11,6 @@ namespace Schoolhouse.Game.Characters;
 /// </summary>
 public static class Sight
 {
-    public const string PlayerTag = "Player";
-
     /// <summary>What sight rays see: the two solid layers, <see cref="PhysicsLayers.Default"/> and <see cref="PhysicsLayers.TransparentFX"/>.</summary>
     public const int Layers = (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.TransparentFX);
 
@@ -29,6 +28,6 @@ public static class Sight
         }
 
         return physics.Raycast(eye, toward, out hit, float.PositiveInfinity, Layers, QueryTriggerInteraction.Ignore) &&
-               hit.gameObject.CompareTag(PlayerTag);
+               hit.gameObject.CompareTag(Tags.Player);
     }
 }

@@ -81,7 +81,7 @@ public sealed class Door : Behaviour, IClickTarget
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.gameObject.CompareTag("NPC") && !doorLocked)
+        if (other.gameObject.CompareTag(Tags.Npc) && !doorLocked)
         {
             OpenStandardDoor();
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Core.Art;
 using Schoolhouse.Game.Core.Ui;
 using Schoolhouse.Game.Progression;
@@ -117,7 +118,7 @@ public static class CollectionScreens
         var board = MenuWidgets.Board(screen.transform, "Almanac", new Vector2(0, 20), new Vector2(1080, 600));
         MenuWidgets.Heading(board.transform, "Item Almanac", -14);
         var almanac = screen.AddComponent<MainMenuItemAlmanac>();
-        for (int k = 0; k < ItemArt.ItemCount; k++)
+        for (int k = 0; k < ItemIds.Count; k++)
         {
             int index = k;
             int col = k % 7, row = k / 7;

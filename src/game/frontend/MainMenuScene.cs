@@ -26,8 +26,6 @@ public static class MainMenuScene
     public static readonly IReadOnlyList<string> Modes =
         ["Story", GameModes.FreeRun, GameModes.LimitedTime, GameModes.Endless, GameModes.UpsideDown, GameModes.PortalChaos, GameModes.RandomEventMadness];
 
-    public static readonly IReadOnlyList<string> Players = ["Fennick", "Dorran", "Hollen", "Vexa", "Marlo", "Tindle Pop"];
-
     public static void Build(Engine engine) => Build(engine, TitleScreen);
 
     /// <summary>The menu opened on one screen; the launcher's dev scenes use it to look at inner screens.</summary>
@@ -203,9 +201,9 @@ public static class MainMenuScene
             menu.modeButtons.Add(button.gameObject);
         }
 
-        for (int i = 0; i < Players.Count; i++)
+        for (int i = 0; i < PlayerRoster.Count; i++)
         {
-            string player = Players[i];
+            string player = PlayerRoster.All[i].Name;
             var button = MenuWidgets.Button(board.transform, "Player " + player, UiBuilder.Centre, new Vector2(-415 + i * 166, -30), new Vector2(150, 300), string.Empty, 24, () =>
             {
                 menu.SetPlayer(player);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Core.Art;
 using Schoolhouse.Game.Core.Ui;
 using Schoolhouse.Game.SideGames;
@@ -106,7 +107,7 @@ public static class DiscussAreaScene
     private static void BuildAvatar(GameObject go)
     {
         var engine = go.Engine;
-        go.tag = "Player";
+        go.tag = Tags.Player;
         var view = go.AddComponent<NetworkObject>();
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.radius = 0.4f;

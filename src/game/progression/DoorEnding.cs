@@ -1,3 +1,4 @@
+using Schoolhouse.Game.Core;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Progression;
@@ -49,7 +50,7 @@ public sealed class DoorEnding : Behaviour, IClickTarget
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.gameObject.CompareTag("NPC"))
+        if (other.gameObject.CompareTag(Tags.Npc))
         {
             OpenStandardDoor();
         }

@@ -72,7 +72,7 @@ public static class ArtCatalog
         all.Add(FixtureArt.Balloon(0));
         all.Add(FixtureArt.Balloon(1, 7));
 
-        for (int id = 0; id <= ItemArt.ItemCount; id++)
+        for (int id = ItemIds.None; id <= ItemIds.Last; id++)
         {
             all.Add(ItemArt.Icon(id));
         }
