@@ -25,10 +25,10 @@ public sealed class CaptionTests
         var table = GameTable;
         var spoken = Catalogue.Where(c => c.Spoken != "-").Select(c => c.File).ToList();
         Assert.Contains("voice/tovin_problem_1.wav", spoken);
-        Assert.DoesNotContain(spoken, f => table.Find(f) is null);
+        Assert.DoesNotContain(spoken, f => table.Find("audio/" + f) is null);
         var files = Catalogue.Select(c => c.File).ToHashSet();
         Assert.Empty(table.Lines.Where(l => !files.Contains(l.File)).Select(l => l.File));
-        Assert.All(spoken.Select(table.Find), l => Assert.NotEqual(string.Empty, l!.Who));
+        Assert.All(spoken.Select(f => table.Find("audio/" + f)), l => Assert.NotEqual(string.Empty, l!.Who));
     }
 
     // The sounds that tell a player without sound what the game is doing.

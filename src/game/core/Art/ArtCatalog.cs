@@ -101,8 +101,13 @@ public static class ArtCatalog
 
         all.Add(CharacterArt.Bully());
         all.Add(CharacterArt.Sweeper());
-        all.Add(CharacterArt.FirstPrize(false));
-        all.Add(CharacterArt.FirstPrize(true));
+        foreach (bool updated in new[] { false, true })
+        {
+            for (int view = 0; view < CharacterArt.FirstPrizeViews; view++)
+            {
+                all.Add(CharacterArt.FirstPrizeView(updated, view));
+            }
+        }
         for (int mood = 0; mood < 3; mood++)
         {
             all.Add(CharacterArt.CraftsFigure(mood));

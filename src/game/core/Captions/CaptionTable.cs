@@ -27,8 +27,9 @@ public sealed class CaptionTable
 
     private readonly Dictionary<string, CaptionLine> _byFile;
 
+    // Keyed by the path under the asset root, as loaded clips carry it, so a lookup makes no string.
     private CaptionTable(IEnumerable<CaptionLine> lines) =>
-        _byFile = lines.GroupBy(l => l.File, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.Last(), StringComparer.Ordinal);
+        _byFile = lines.GroupBy(l => AudioFolder + l.File, StringComparer.Ordinal).ToDictionary(g => g.Key, g => g.Last(), StringComparer.Ordinal);
 
     /// <summary>The game's own table, parsed once; <paramref name="log"/> hears about rows that did not read, once per process.</summary>
     public static CaptionTable Game(GameLog log)
@@ -50,17 +51,8 @@ public sealed class CaptionTable
 
     public IEnumerable<CaptionLine> Lines => _byFile.Values;
 
-    /// <summary>The caption of a loaded clip, by its path under the asset root ("audio/voice/x.wav") or under the audio folder.</summary>
-    public CaptionLine? Find(string? clipPath)
-    {
-        if (clipPath is null)
-        {
-            return null;
-        }
-
-        string key = clipPath.StartsWith(AudioFolder, StringComparison.Ordinal) ? clipPath[AudioFolder.Length..] : clipPath;
-        return _byFile.GetValueOrDefault(key);
-    }
+    /// <summary>The caption of a loaded clip, by its path under the asset root ("audio/voice/x.wav").</summary>
+    public CaptionLine? Find(string? clipPath) => clipPath is null ? null : _byFile.GetValueOrDefault(clipPath);
 
     /// <summary>Reads the rows of a markdown table "| File | Who | Caption | Within |"; every other line is skipped.</summary>
     public static CaptionTable Parse(string text, List<string> problems)

@@ -44,6 +44,8 @@ public static class SchoolTextures
 
     public static Texture2D MathMachine => Get("math_machine", () => FixtureArt.MathMachine(0));
 
+    public static Texture2D FirstPrizeView(bool updated, int view) => Get($"first_prize_{updated}_{view}", () => CharacterArt.FirstPrizeView(updated, view));
+
     public static Texture2D EasterEgg(int color) => Get($"easter_egg_{color}", () => FixtureArt.EasterEgg(color));
 
     public static Texture2D SecretElevator(bool open) => Get($"secret_lift_{open}", () => DoorArt.SecretElevator(open));
