@@ -21,6 +21,11 @@ public static class Program
             return MinimapBenchmark.Run();
         }
 
+        if (args is ["bare-server"])
+        {
+            return BareRelay.Run();
+        }
+
         if (args is ["load", .. var load])
         {
             return LoadBenchmark.Run(load);
