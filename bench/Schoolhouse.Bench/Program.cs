@@ -19,6 +19,8 @@ public static class Program
                 return WindowBenchmark.Run();
             case ["minimap"]:
                 return MinimapBenchmark.Run();
+            case ["bare-server"]:
+                return BareRelay.Run();
             case ["load", .. var load]:
                 return LoadBenchmark.Run(load);
         }

@@ -117,6 +117,37 @@ public sealed class ScaleOutTests : IClassFixture<RedisFixture>, IDisposable
         Assert.True(Pump.Until(() => ann.Calls.Any(c => c.Sender == back.Actor && c.Argument == "back again")));
     }
 
+    [RedisFact]
+    public void AGameWhoseServerDiesComesBackThroughTheSameAddressIntoTheSameRoomAndCarriesOn()
+    {
+        using var proxy = new FailoverProxy(_a.Address, _b.Address);
+        var ann = Host(_b.Address, seed: 1);
+        var bob = Host(proxy.Address, seed: 2);
+        OnlineClient.Connect(ann, "Ann");
+        OnlineClient.Connect(bob, "Bob");
+        OnlineClient.IntoDiscussArea(ann, bob);
+        string room = ann.Engine.Network.CurrentRoom!.Name;
+        Assert.True(Pump.Until(() => ann.Engine.FindObjectsOfType<DiscussAreaPlayer>().Count == 2 && bob.Engine.FindObjectsOfType<DiscussAreaPlayer>().Count == 2, ann, bob));
+        int oldBob = bob.Engine.Network.LocalPlayer!.ActorNumber;
+
+        _a.Kill();
+        Assert.True(
+            Pump.Until(() => bob.Engine.Network.IsConnected && bob.Engine.Network.LocalPlayer!.ActorNumber != oldBob && bob.Engine.Network.CurrentRoom?.PlayerCount == 2, ann, bob),
+            string.Join(" / ", bob.Engine.Log.Entries.Select(e => e.Message)));
+        Assert.Equal((DiscussAreaScene.SceneName, room), (bob.Engine.Scenes.ActiveSceneName, bob.Engine.Network.CurrentRoom!.Name));
+
+        // The old connection's clean-up on the surviving server tells Ann; Bob's own avatar came back with him, once.
+        Assert.True(Pump.Until(() => ann.Engine.Network.CurrentRoom!.PlayerCount == 2 && ann.Engine.Network.CurrentRoom.GetPlayer(oldBob) is null, ann, bob));
+        Assert.True(Pump.Until(() => ann.Engine.FindObjectsOfType<DiscussAreaPlayer>().Count == 2, ann, bob));
+        Assert.Equal(2, bob.Engine.FindObjectsOfType<DiscussAreaPlayer>().Count);
+        Assert.Single(bob.Engine.FindObjectsOfType<DiscussAreaPlayer>(), p => p.IsLocal);
+
+        var chat = OnlineClient.Chat(bob);
+        chat.chatFeedInput!.text = "still here";
+        chat.SendAChatMessage();
+        Assert.True(Pump.Until(() => OnlineClient.Chat(ann).chatroomText.EndsWith("Bob says:</color> still here", StringComparison.Ordinal), ann, bob));
+    }
+
     public void Dispose()
     {
         OnlineClient.Dispose([.. _hosts]);
