@@ -176,6 +176,7 @@ public sealed class Bot : IRunDriver, IInputSource
         SceneNames.School => new SchoolSkill(this),
         SceneNames.GameOver => new GameOverSkill(this),
         SceneNames.Ending => new EndingSkill(this),
+        CampingScene.SceneName => new CampingSkill(this),
         _ => new WaitSkill(this, scene),
     };
 
