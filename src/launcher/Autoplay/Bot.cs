@@ -29,6 +29,7 @@ public sealed class Bot : IRunDriver, IInputSource
     public const string EndlessRun = "endless";
     public const string CampingRun = "camping";
     public const string EggsRun = "easter-eggs";
+    public const string BossRun = "boss-fight";
 
     /// <summary>The runs <c>--autoplay</c> knows, with what each one plays to.</summary>
     public static readonly IReadOnlyDictionary<string, string> Runs = new Dictionary<string, string>(StringComparer.Ordinal)
@@ -38,6 +39,7 @@ public sealed class Bot : IRunDriver, IInputSource
         [EndlessRun] = "\"Endless\" until it has taken --notebooks notebooks (10 unless given)",
         [CampingRun] = "the camping game to its result",
         [EggsRun] = "the school's hidden eggs, then the secret exit to the hidden ending",
+        [BossRun] = "the boss fight to a win",
     };
 
     /// <summary>After its goal the bot lets the last screen show for a moment before the run ends.</summary>
@@ -182,6 +184,7 @@ public sealed class Bot : IRunDriver, IInputSource
         SceneNames.Ending => new EndingSkill(this),
         CampingScene.SceneName => new CampingSkill(this),
         SceneNames.EasterEggEnd => new HiddenEndingSkill(this),
+        BossFightScene.SceneName => new BossSkill(this),
         _ => new WaitSkill(this, scene),
     };
 

@@ -465,7 +465,8 @@ internal sealed class SchoolSkill : ISkill
             }
         }
 
-        bool finale = _notebooksSeen >= 7 && _bot.Run != Bot.EndlessRun;
+        // In "Limited Time" the run is the clock's: with every notebook in, the bot keeps away until it runs out.
+        bool finale = _notebooksSeen >= 7 && _bot.Run is not (Bot.EndlessRun or Bot.LimitedTimeRun);
         if (best is not null)
         {
             // Fleeing: the goals wait.
