@@ -28,6 +28,8 @@ public sealed class Bot : IRunDriver, IInputSource
     public const string LimitedTimeRun = "limited-time";
     public const string EndlessRun = "endless";
     public const string CampingRun = "camping";
+    public const string EggsRun = "easter-eggs";
+    public const string BossRun = "boss-fight";
 
     /// <summary>The runs <c>--autoplay</c> knows, with what each one plays to.</summary>
     public static readonly IReadOnlyDictionary<string, string> Runs = new Dictionary<string, string>(StringComparer.Ordinal)
@@ -36,6 +38,8 @@ public sealed class Bot : IRunDriver, IInputSource
         [LimitedTimeRun] = "\"Limited Time\" until its clock runs out",
         [EndlessRun] = "\"Endless\" until it has taken --notebooks notebooks (10 unless given)",
         [CampingRun] = "the camping game to its result",
+        [EggsRun] = "the school's hidden eggs, then the secret exit to the hidden ending",
+        [BossRun] = "the boss fight to a win",
     };
 
     /// <summary>After its goal the bot lets the last screen show for a moment before the run ends.</summary>
@@ -50,6 +54,7 @@ public sealed class Bot : IRunDriver, IInputSource
     private ISkill? _skill;
     private string _skillScene = string.Empty;
     private double _doneAt = -1;
+    private double _linger = LingerSeconds;
 
     private Bot(string run, BotSettings settings, TextWriter? trace)
     {
@@ -102,7 +107,7 @@ public sealed class Bot : IRunDriver, IInputSource
         RunClock.Pin(engine, SchoolMorning, internetReachable: true);
     }
 
-    public bool BeginFrame(ref float seconds) => !Done || Now - _doneAt < LingerSeconds;
+    public bool BeginFrame(ref float seconds) => !Done || Now - _doneAt < _linger;
 
     public void Finish(Engine engine)
     {
@@ -140,14 +145,15 @@ public sealed class Bot : IRunDriver, IInputSource
         _hands.Fill(snapshot);
     }
 
-    /// <summary>The goal is reached.</summary>
-    internal void Succeed(string outcome)
+    /// <summary>The goal is reached; the run goes on for <paramref name="linger"/> seconds (or until the game quits) to show it.</summary>
+    internal void Succeed(string outcome, double linger = LingerSeconds)
     {
         if (Done)
         {
             return;
         }
 
+        _linger = linger;
         Outcome = $"{Run} run: {outcome}";
         Succeeded = true;
         _doneAt = Now;
@@ -176,6 +182,9 @@ public sealed class Bot : IRunDriver, IInputSource
         SceneNames.School => new SchoolSkill(this),
         SceneNames.GameOver => new GameOverSkill(this),
         SceneNames.Ending => new EndingSkill(this),
+        CampingScene.SceneName => new CampingSkill(this),
+        SceneNames.EasterEggEnd => new HiddenEndingSkill(this),
+        BossFightScene.SceneName => new BossSkill(this),
         _ => new WaitSkill(this, scene),
     };
 
@@ -193,6 +202,25 @@ internal interface ISkill
 internal sealed class GameOverSkill(Bot bot) : ISkill
 {
     public void Act() => bot.Fail("caught; the run ended on the game-over screen");
+}
+
+/// <summary>The hidden ending: the goal of the eggs run. The bot watches it to its end, when the game closes itself.</summary>
+internal sealed class HiddenEndingSkill(Bot bot) : ISkill
+{
+    /// <summary>The dance and its glitch last about a minute before the game quits.</summary>
+    private const double WatchSeconds = 120;
+
+    public void Act()
+    {
+        if (bot.Run == Bot.EggsRun)
+        {
+            bot.Succeed("found every egg and took the secret exit to the hidden ending", WatchSeconds);
+        }
+        else
+        {
+            bot.Fail("ended up in the hidden ending");
+        }
+    }
 }
 
 /// <summary>Screens that need nothing but a button or patience: the splash, the notice, the connection check.</summary>

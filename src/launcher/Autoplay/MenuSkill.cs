@@ -11,8 +11,11 @@ internal sealed class MenuSkill(Bot bot) : ISkill
     /// <summary>A player's pace between clicks; the screens also take a moment to switch.</summary>
     private const double ClickPause = 0.35;
 
-    /// <summary>The bot's own choice: she walks fast and recovers quickly.</summary>
-    public const string DefaultPlayer = "Tindle Pop";
+    /// <summary>
+    /// The bot's own choice: the hacker, the fastest of all, whose items are never used up, so her apple keeps
+    /// the teacher off for the whole run. Any other character makes a harder run that the bot often loses.
+    /// </summary>
+    public const string DefaultPlayer = "Vexa";
 
     private double _nextClick;
 
@@ -32,6 +35,7 @@ internal sealed class MenuSkill(Bot bot) : ISkill
         var target = bot.Run switch
         {
             Bot.CampingRun => screen.Button("Camping"),
+            Bot.BossRun => screen.Button(MainMenuScene.BossFightButton),
             _ => SchoolChoice(screen),
         };
         if (target is not null && bot.Hands.Click(target.Centre))

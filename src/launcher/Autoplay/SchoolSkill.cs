@@ -34,7 +34,7 @@ internal sealed class SchoolSkill : ISkill
     private const float SightThreat = 38f;
 
     /// <summary>A room whose way from the teacher is shorter than this (in cells) waits until he is farther.</summary>
-    private const float RoomGate = 12f;
+    private const float RoomGateCells = 12f;
 
     /// <summary>The principal notices a running player from this far.</summary>
     private const float PrincipalWatch = 70f;
@@ -53,6 +53,8 @@ internal sealed class SchoolSkill : ISkill
     private readonly List<Exit> _exits = new();
     private readonly Vector3[] _tapePlayers;
     private readonly List<Machine> _machines = new();
+    private readonly List<Spot> _eggs = new();
+    private GameObject? _secretExit;
     private readonly List<BoxCollider> _winds = new();
     private readonly Dictionary<MapCell, double> _avoid = new();
     private bool _thingsFound;
@@ -73,6 +75,8 @@ internal sealed class SchoolSkill : ISkill
     private double _runUntil;
     private double _teacherEatsUntil;
     private string _state = "free";
+    private MapCell? _teacherWayFrom;
+    private float[]? _teacherWay;
     private double _scanNext;
 
     public SchoolSkill(Bot bot)
@@ -126,6 +130,13 @@ internal sealed class SchoolSkill : ISkill
             spot.Thing = At(spot.Point, "Item");
         }
 
+        foreach (var egg in all.Where(o => o.GetComponent<Game.Progression.EasterEggTrigger>() is not null))
+        {
+            _eggs.Add(new Spot(egg.transform.position, 0) { Thing = egg });
+        }
+
+        _secretExit = all.FirstOrDefault(o => o.GetComponent<Game.Progression.EasterEggManager>() is not null);
+
         // The copter's wind zones: a player sees the wind blowing where one is shown.
         _winds.AddRange(all.Where(o => o.GetComponent<Game.Characters.CloudyCopterWind>() is not null).Select(o => o.GetComponent<BoxCollider>()).OfType<BoxCollider>());
         foreach (var go in all.Where(o => o.GetComponent<Game.SideGames.MathMachine>() is not null))
@@ -164,7 +175,8 @@ internal sealed class SchoolSkill : ISkill
                 _mathWasOpen = true;
                 _walker.Clear();
                 // One wrong answer on the first notebook starts the hunt; the bot answers the rest right.
-                _math.AnswerNextWrong = !_wrongGiven;
+                // Hunting eggs it wants no hunt at all.
+                _math.AnswerNextWrong = !_wrongGiven && _bot.Run != Bot.EggsRun;
                 _wrongGiven = true;
             }
 
@@ -299,7 +311,13 @@ internal sealed class SchoolSkill : ISkill
         }
 
         _walker.Run = run;
-        float arrive = target.Kind == TargetKind.Balloon ? BalloonRange : target.Kind is TargetKind.Notebook or TargetKind.Item ? TakeRange : target.Kind == TargetKind.ExitEnter ? 1.5f : 2f;
+        float arrive = target.Kind switch
+        {
+            TargetKind.Balloon => BalloonRange,
+            TargetKind.Notebook or TargetKind.Item => TakeRange,
+            TargetKind.ExitEnter or TargetKind.Egg or TargetKind.SecretExit => 1f,
+            _ => 2f,
+        };
         if (_walker.Step(sight, hands, keys, now, arrive))
         {
             return;
@@ -341,6 +359,11 @@ internal sealed class SchoolSkill : ISkill
             case TargetKind.Flee:
                 _target = null;
                 break;
+            case TargetKind.Egg:
+                target.Spot!.Taken = true;
+                _bot.Trace($"finds the egg at {Cell(target.Point)}");
+                _target = null;
+                break;
             case TargetKind.ExitReach:
                 target.Exit!.Reached = true;
                 _bot.Trace($"reaches exit {target.Exit.Number}");
@@ -358,6 +381,13 @@ internal sealed class SchoolSkill : ISkill
         foreach (var spot in _notebooks.Concat(_items))
         {
             bool showing = spot.Showing;
+            if (spot.Taken && showing && !spot.WasShowing && spot.ItemId == 0)
+            {
+                // In "Endless" a taken notebook comes back after a while away from it.
+                spot.Taken = false;
+                _bot.Trace($"the notebook at {Cell(spot.Point)} is back");
+            }
+
             if (spot.WasShowing && !showing && !spot.Taken && Angles.Flat(spot.Point, at) < 12f)
             {
                 spot.Taken = true;
@@ -435,35 +465,37 @@ internal sealed class SchoolSkill : ISkill
             }
         }
 
-        bool finale = _notebooksSeen >= 7 && _bot.Run != Bot.EndlessRun;
+        // In "Limited Time" the run is the clock's: with every notebook in, the bot keeps away until it runs out.
+        bool finale = _notebooksSeen >= 7 && _bot.Run is not (Bot.EndlessRun or Bot.LimitedTimeRun);
         if (best is not null)
         {
             // Fleeing: the goals wait.
         }
-        else if (!finale)
+        else if (_bot.Run == Bot.EggsRun)
         {
-            var teacherWay = _teacher is { } last && now - _teacherSeenAt < 10 && now >= _teacherEatsUntil
-                ? _nav.Distances(_nav.CellOf(last), new WayRules { SwingDoorsOpen = true })
-                : null;
-            // A room is a dead end: the bot does not walk into one the teacher is about to reach.
-            float Gate(Vector3 point) =>
-                teacherWay is null || !TileKinds.IsRoom(_nav.Map.TileAt(_nav.CellOf(point))) ? 0f
-                : teacherWay[_nav.IndexOf(_nav.CellOf(point))] < RoomGate ? 80f : 0f;
-            foreach (var spot in _notebooks.Where(s => !s.Taken))
+            foreach (var egg in _eggs.Where(e => !e.Taken))
             {
-                if (spot.Showing)
-                {
-                    Consider(new Target(TargetKind.Notebook, spot.Point) { Spot = spot }, spot.Point, Gate(spot.Point), rules);
-                }
-                else if (_machines.FirstOrDefault(m => m.Room == _nav.Map.RoomAt(_nav.CellOf(spot.Point))) is { } machine
-                    && machine.Asked() is { } answer
-                    && machine.Balloons.FirstOrDefault(b => b.Number == answer && b.Balloon.activeInHierarchy) is { Balloon: { } balloon })
-                {
-                    var at = balloon.transform.position with { Y = 0f };
-                    Consider(new Target(TargetKind.Balloon, at) { Spot = spot }, at, 2f + Gate(at), rules);
-                }
+                Consider(new Target(TargetKind.Egg, egg.Point) { Spot = egg }, egg.Point, 0f, rules);
             }
 
+            // Eggs behind the swinging doors need two notebooks: a plain one answered right (the hunt stays off),
+            // then a math machine's, whose panel asks nothing (a second plain one would ask the impossible problem).
+            if (best is null && _eggs.Any(e => !e.Taken) && _notebooksSeen < Game.Core.School.DoorSetup.SwingNotebooks)
+            {
+                NotebookGoals(rules, now, Consider, machinesFirst: _notebooksSeen > 0, machinesOnly: _notebooksSeen > 0);
+            }
+
+            if (_eggs.All(e => e.Taken) && _secretExit is { } exit)
+            {
+                // The lift's volume reaches out from the wall into the closet.
+                var into = exit.transform.position + exit.transform.forward * 2f;
+                Consider(new Target(TargetKind.SecretExit, into), into, 0f, rules);
+            }
+        }
+        else if (!finale)
+        {
+            NotebookGoals(rules, now, Consider, machinesFirst: false, machinesOnly: false);
+            float Gate(Vector3 point) => RoomGate(point, now);
             foreach (var spot in _items.Where(s => !s.Taken && Wanted(s.ItemId)))
             {
                 // Items are worth a short way round; notebooks come first.
@@ -519,6 +551,50 @@ internal sealed class SchoolSkill : ISkill
 
         var end = best.Kind is TargetKind.Notebook or TargetKind.Balloon or TargetKind.Item or TargetKind.TapePlayer ? (Vector3?)null : best.Point;
         _walker.Route(_nav.Waypoints(sight.Position, bestPath, end), p => _nav.IsFramedDoor(_nav.CellOf(p)), sight.Position, now);
+    }
+
+    /// <summary>The notebooks lying free, or the math machine balloons that release the held ones.</summary>
+    private void NotebookGoals(WayRules rules, double now, Action<Target, Vector3, float, WayRules> consider, bool machinesFirst, bool machinesOnly)
+    {
+        foreach (var spot in _notebooks.Where(s => !s.Taken))
+        {
+            var machine = _machines.FirstOrDefault(m => m.Room == _nav.Map.RoomAt(_nav.CellOf(spot.Point)));
+            if (machine is null)
+            {
+                if (spot.Showing && !machinesOnly)
+                {
+                    consider(new Target(TargetKind.Notebook, spot.Point) { Spot = spot }, spot.Point, RoomGate(spot.Point, now), rules);
+                }
+            }
+            else if (spot.Showing)
+            {
+                // Released by its machine and lying there now.
+                consider(new Target(TargetKind.Notebook, spot.Point) { Spot = spot }, spot.Point, RoomGate(spot.Point, now), rules);
+            }
+            else if (machine.Asked() is { } answer
+                && machine.Balloons.FirstOrDefault(b => b.Number == answer && b.Balloon.activeInHierarchy) is { Balloon: { } balloon })
+            {
+                var at = balloon.transform.position with { Y = 0f };
+                consider(new Target(TargetKind.Balloon, at) { Spot = spot }, at, (machinesFirst ? -2f : 2f) + RoomGate(at, now), rules);
+            }
+        }
+    }
+
+    /// <summary>A room is a dead end: one the teacher is about to reach costs so much the bot goes elsewhere first.</summary>
+    private float RoomGate(Vector3 point, double now)
+    {
+        if (_teacher is not { } last || now - _teacherSeenAt >= 10 || now < _teacherEatsUntil || !TileKinds.IsRoom(_nav.Map.TileAt(_nav.CellOf(point))))
+        {
+            return 0f;
+        }
+
+        if (_teacherWayFrom != _nav.CellOf(last) || _teacherWay is null)
+        {
+            _teacherWayFrom = _nav.CellOf(last);
+            _teacherWay = _nav.Distances(_teacherWayFrom.Value, new WayRules { SwingDoorsOpen = true });
+        }
+
+        return _teacherWay[_nav.IndexOf(_nav.CellOf(point))] < RoomGateCells ? 80f : 0f;
     }
 
     /// <summary>The teacher is after the bot: he has it in sight and is close, or he is very close.</summary>
@@ -848,6 +924,8 @@ internal sealed class SchoolSkill : ISkill
         ExitReach,
         ExitEnter,
         Flee,
+        Egg,
+        SecretExit,
     }
 
     private sealed class Target(TargetKind kind, Vector3 point)

@@ -55,7 +55,8 @@ internal sealed class Walker
     /// <summary>One frame of walking. Returns true while there is still a point to reach.</summary>
     public bool Step(SchoolSight sight, Hands hands, BotKeys keys, double now, float arriveRadius = 2f)
     {
-        while (_points.Count > 0 && Angles.Flat(_points[0], sight.Position) < (_points.Count == 1 ? arriveRadius : Math.Max(arriveRadius, _doors[0] ? 1.5f : 3f)))
+        // The last point is reached within the caller's radius; a doorway on the way only when the body is in it.
+        while (_points.Count > 0 && Angles.Flat(_points[0], sight.Position) < (_points.Count == 1 && !_doors[0] ? arriveRadius : _doors[0] ? 1.5f : 3f))
         {
             _points.RemoveAt(0);
             _doors.RemoveAt(0);
