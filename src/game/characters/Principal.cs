@@ -164,35 +164,9 @@ public sealed class Principal : Behaviour
         }
     }
 
-    private void QueueAudio(AudioClip? clip)
-    {
-        if (audioInQueue >= audioQueue.Length)
-        {
-            Log.Warning($"Principal's line queue is full ({audioQueue.Length}); a line is dropped.");
-            return;
-        }
+    private void QueueAudio(AudioClip? clip) => SpeechQueue.Add(audioQueue, ref audioInQueue, clip, Log, "Principal");
 
-        audioQueue[audioInQueue] = clip;
-        audioInQueue++;
-    }
-
-    private void PlayQueue()
-    {
-        Source(0)?.PlayOneShot(audioQueue[0]);
-        UnqueueAudio();
-    }
-
-    private void UnqueueAudio()
-    {
-        if (audioInQueue <= 0)
-        {
-            return;
-        }
-
-        Array.Copy(audioQueue, 1, audioQueue, 0, audioInQueue - 1);
-        audioInQueue--;
-        audioQueue[audioInQueue] = null;
-    }
+    private void PlayQueue() => SpeechQueue.PlayFirst(audioQueue, ref audioInQueue, Source(0));
 
     private void ClearAudioQueue() => audioInQueue = 0;
 

@@ -218,40 +218,11 @@ public sealed class MathGame : Behaviour
         }
     }
 
-    public void QueueAudio(AudioClip? clip)
-    {
-        if (clip is null)
-        {
-            return;
-        }
+    public void QueueAudio(AudioClip? clip) => SpeechQueue.Add(audioQueue, ref audioInQueue, clip, Log, "Math game");
 
-        if (audioInQueue >= audioQueue.Length)
-        {
-            Log.Warning($"Math game speech queue is full ({audioQueue.Length}); \"{clip.name}\" dropped.");
-            return;
-        }
+    public void PlayQueue() => SpeechQueue.PlayFirst(audioQueue, ref audioInQueue, mathGameAudio);
 
-        audioQueue[audioInQueue] = clip;
-        audioInQueue++;
-    }
-
-    public void PlayQueue()
-    {
-        mathGameAudio?.PlayOneShot(audioQueue[0]);
-        UnqueueAudio();
-    }
-
-    public void UnqueueAudio()
-    {
-        if (audioInQueue <= 0)
-        {
-            return;
-        }
-
-        Array.Copy(audioQueue, 1, audioQueue, 0, audioQueue.Length - 1);
-        audioQueue[^1] = null;
-        audioInQueue--;
-    }
+    public void UnqueueAudio() => SpeechQueue.RemoveFirst(audioQueue, ref audioInQueue);
 
     public void ClearAudioQueue() => audioInQueue = 0;
 

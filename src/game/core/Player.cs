@@ -96,10 +96,7 @@ public sealed class Player : Behaviour
         MouseMove();
         PlayerMove();
         StaminaCheck();
-        if (guilt > 0f)
-        {
-            guilt -= Time.deltaTime;
-        }
+        GuiltCheck();
 
         if (jumpRope && Vector3.Distance(transform.position, frozenPosition) >= 1f)
         {

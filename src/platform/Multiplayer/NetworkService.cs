@@ -194,7 +194,7 @@ public sealed class NetworkService : IEngineSystem
             }
             catch (Exception e)
             {
-                _engine.Log.Error($"Network message handling failed: {e.GetType().Name}: {e.Message}");
+                _engine.Log.Failed("Network message handling", e);
             }
         }
 
@@ -369,7 +369,7 @@ public sealed class NetworkService : IEngineSystem
             catch (Exception e)
             {
                 // One component's failure must not keep the others from hearing the news.
-                _engine.Log.Error($"{target.GetType().Name} failed in a network callback: {e.GetType().Name}: {e.Message}");
+                _engine.Log.Failed($"{target.GetType().Name} in a network callback", e);
             }
         }
     }
