@@ -76,7 +76,7 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         {
             if (_members.TryGetValue(target, out var member))
             {
-                if (!member.Outbox.Writer.TryWrite(delivery))
+                if (!member.Outbox.Post(delivery))
                 {
                     Warn(member, "outbox", $"Actor {member.Actor}: message \"{delivery.Method}\" dropped, the outbox is full.");
                 }
@@ -97,9 +97,9 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
     {
         int actor = await _store.NextActorAsync().ConfigureAwait(false);
         var member = new Member(connectionId, actor, _settings);
+        member.Outbox.Attach(_hub.Clients.Client(connectionId), e => Warn($"Actor {member.Actor}: sending stopped ({e.GetType().Name}: {e.Message})."));
         _members[connectionId] = member;
-        _ = Pump(member);
-        member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "Welcome", actor, _settings.Region));
+        member.Outbox.Post(Delivery.To(connectionId, "Welcome", actor, _settings.Region));
         SendStats(member, Stats);
     }
 
@@ -116,7 +116,7 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
             Warn($"Actor {member.Actor}: connection closed: {exception.Message}");
         }
 
-        member.Outbox.Writer.TryComplete();
+        member.Outbox.Close();
         if (member.Room is { } room)
         {
             member.Room = null;
@@ -147,7 +147,7 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         }
         else
         {
-            member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "NickName", member.Actor, member.NickName));
+            member.Outbox.Post(Delivery.To(connectionId, "NickName", member.Actor, member.NickName));
         }
     }
 
@@ -161,7 +161,7 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         member.Room = await _store.JoinRandomAsync(Ref(member)).ConfigureAwait(false);
         if (member.Room is null)
         {
-            member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "JoinRandomFailed", 1, "No open room."));
+            member.Outbox.Post(Delivery.To(connectionId, "JoinRandomFailed", 1, "No open room."));
         }
     }
 
@@ -175,14 +175,14 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         if (!IsRoomName(name))
         {
             Warn(member, "bad-room", $"Actor {member.Actor}: join refused, bad room name.");
-            member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "JoinRoomFailed", 3, "Bad room name."));
+            member.Outbox.Post(Delivery.To(connectionId, "JoinRoomFailed", 3, "Bad room name."));
             return;
         }
 
         member.Room = await _store.JoinAsync(Ref(member), name!).ConfigureAwait(false);
         if (member.Room is null)
         {
-            member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "JoinRoomFailed", 1, "No such room with space."));
+            member.Outbox.Post(Delivery.To(connectionId, "JoinRoomFailed", 1, "No such room with space."));
         }
     }
 
@@ -196,7 +196,7 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         if (!IsRoomName(name) || maxPlayers is < 0 or > byte.MaxValue || emptyRoomTtl < 0 || playerTtl < 0)
         {
             Warn(member, "bad-room", $"Actor {member.Actor}: room creation refused, bad name or options.");
-            member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "CreateRoomFailed", 3, "Bad room name or options."));
+            member.Outbox.Post(Delivery.To(connectionId, "CreateRoomFailed", 3, "Bad room name or options."));
             return;
         }
 
@@ -209,15 +209,15 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
                 member.Room = spec.Name;
                 break;
             case CreateOutcome.NameTaken:
-                member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "CreateRoomFailed", 2, "A room of that name exists."));
+                member.Outbox.Post(Delivery.To(connectionId, "CreateRoomFailed", 2, "A room of that name exists."));
                 break;
             case CreateOutcome.TooManyRooms:
                 Warn(member, "room-bounds", $"Actor {member.Actor}: room creation refused, {_settings.MaxRooms} rooms exist.");
-                member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "CreateRoomFailed", 4, "The server holds as many rooms as it can."));
+                member.Outbox.Post(Delivery.To(connectionId, "CreateRoomFailed", 4, "The server holds as many rooms as it can."));
                 break;
             case CreateOutcome.TooManyOfYours:
                 Warn(member, "room-bounds", $"Actor {member.Actor}: room creation refused, {_settings.MaxRoomsPerClient} rooms of theirs exist.");
-                member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "CreateRoomFailed", 5, "You made as many rooms as one player may."));
+                member.Outbox.Post(Delivery.To(connectionId, "CreateRoomFailed", 5, "You made as many rooms as one player may."));
                 break;
         }
     }
@@ -363,11 +363,11 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
 
     private static string Shorten(string text) => text.Length > 40 ? text[..40] + "..." : text;
 
-    private static RoomMember Ref(Member member) => new(member.ConnectionId, member.Actor, member.NickName);
+    private static RoomMember Ref(Member member) => member.AsRoomMember;
 
     private void SendStats(Member member, LobbyStats stats)
     {
-        member.Outbox.Writer.TryWrite(Delivery.To(member.ConnectionId, "Stats", stats));
+        member.Outbox.Post(Delivery.To(member.ConnectionId, "Stats", stats));
         Interlocked.Increment(ref _statsMessages);
     }
 
@@ -411,22 +411,6 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         if (member.Warnings.Pass(kind, message) is { } line)
         {
             Warn(line);
-        }
-    }
-
-    private async Task Pump(Member member)
-    {
-        try
-        {
-            var client = _hub.Clients.Client(member.ConnectionId);
-            await foreach (var d in member.Outbox.Reader.ReadAllAsync().ConfigureAwait(false))
-            {
-                await client.SendCoreAsync(d.Method, d.Arguments).ConfigureAwait(false);
-            }
-        }
-        catch (Exception e) when (e is IOException or OperationCanceledException or InvalidOperationException)
-        {
-            Warn($"Actor {member.Actor}: sending stopped ({e.GetType().Name}: {e.Message}).");
         }
     }
 
