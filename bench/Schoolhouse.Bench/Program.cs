@@ -26,6 +26,11 @@ public static class Program
             return BareRelay.Run();
         }
 
+        if (args is ["load-worker", .. var worker])
+        {
+            return LoadBenchmark.RunWorker(worker);
+        }
+
         if (args is ["load", .. var load])
         {
             return LoadBenchmark.Run(load);

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Text;
-using System.Threading.Channels;
 using Microsoft.AspNetCore.SignalR;
 
 namespace Schoolhouse.Server;
@@ -23,9 +22,7 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
     private readonly ILogger<RoomRegistry> _logger;
     private readonly IHubContext<RoomHub> _hub;
     private readonly ConcurrentDictionary<string, Member> _members = new(StringComparer.Ordinal);
-    private readonly Channel<Delivery> _remote = Channel.CreateUnbounded<Delivery>(new UnboundedChannelOptions { SingleReader = true });
     private readonly IRoomStore _store;
-    private readonly Task _remotePump;
     private LobbyStats _stats = new(0, 0, 0, 0);
     private long _refused;
     private long _statsMessages;
@@ -38,7 +35,6 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         _logger = logger;
         _hub = hub;
         _store = storeFactory.Create(this);
-        _remotePump = PumpRemote();
     }
 
     /// <summary>Calls refused for going over a client's rate, since the start.</summary>
@@ -89,7 +85,18 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
 
         if (remote is not null)
         {
-            _remote.Writer.TryWrite(delivery with { Targets = remote });
+            // NOTE: not awaited. The backplane issues its publishes in call order on one Redis connection, so order
+            // holds without waiting a round trip per message; waiting here would queue the whole server behind Redis.
+            var sent = _hub.Clients.Clients(remote).SendCoreAsync(delivery.Method, delivery.Arguments);
+            if (!sent.IsCompletedSuccessfully)
+            {
+                _ = sent.ContinueWith(
+                    (t, state) => ((RoomRegistry)state!).Warn($"Sending \"{delivery.Method}\" to another server's clients failed ({t.Exception?.GetBaseException().Message})."),
+                    this,
+                    CancellationToken.None,
+                    TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously,
+                    TaskScheduler.Default);
+            }
         }
     }
 
@@ -345,12 +352,7 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         }
     }
 
-    public async ValueTask DisposeAsync()
-    {
-        _remote.Writer.TryComplete();
-        await _store.DisposeAsync().ConfigureAwait(false);
-        await _remotePump.ConfigureAwait(false);
-    }
+    public ValueTask DisposeAsync() => _store.DisposeAsync();
 
     internal void Warn(string message)
     {
@@ -411,21 +413,6 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         if (member.Warnings.Pass(kind, message) is { } line)
         {
             Warn(line);
-        }
-    }
-
-    private async Task PumpRemote()
-    {
-        await foreach (var d in _remote.Reader.ReadAllAsync().ConfigureAwait(false))
-        {
-            try
-            {
-                await _hub.Clients.Clients(d.Targets).SendCoreAsync(d.Method, d.Arguments).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is IOException or OperationCanceledException or InvalidOperationException or TimeoutException)
-            {
-                Warn($"Sending \"{d.Method}\" to another server's clients failed ({e.GetType().Name}: {e.Message}).");
-            }
         }
     }
 }
