@@ -16,11 +16,11 @@ namespace Schoolhouse.Bench;
 public static class LoadBenchmark
 {
     public const string Usage =
-        "load [--clients N] [--rooms R] [--ramp SECONDS] [--steady SECONDS] [--processes P] [--redis host:port|auto] [--server URL] [--no-reference]";
+        "load [--clients N] [--rooms R] [--ramp SECONDS] [--steady SECONDS] [--processes P] [--redis host:port|auto] [--server URL] [--client-processes K] [--no-reference]";
 
     public static int Run(string[] args)
     {
-        if (LoadOptions.Parse(args) is not { } options)
+        if (LoadOptionsParser.Parse(args) is not { } options)
         {
             Console.Error.WriteLine("usage: " + Usage);
             return 2;
@@ -92,11 +92,55 @@ public static class LoadBenchmark
 
     private static async Task<int> MeasureAsync(LoadOptions options, List<string> urls, List<ServerProcess> servers)
     {
-        await WarmUpAsync(urls);
-        var run = new LoadRun(options, urls);
-        var result = await run.ExecuteAsync(servers);
-        result.Print(options, servers.Count > 0);
-        if (!result.MeasuredWhatItNames(options, out string why))
+        await WarmUpAsync(urls, "Warm-up #");
+        int workers = options.Workers;
+
+        // The other crowd processes need a moment to start and warm up; all of them begin the ramp at one instant
+        // (the monotonic clock that Stopwatch reads is one clock for every process on the machine).
+        long start = Stopwatch.GetTimestamp() + Ticks(workers > 1 ? 12 : 0.5);
+        var others = new List<(Process Process, string File)>();
+        for (int w = 1; w < workers; w++)
+        {
+            string file = Path.Combine(Path.GetTempPath(), $"schoolhouse-load-{Environment.ProcessId}-{w}.txt");
+            var info = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+            foreach (string a in new[]
+            {
+                Path.Combine(AppContext.BaseDirectory, "Schoolhouse.Bench.dll"), "load-worker", string.Join(',', urls),
+                Invariant(options.Clients), Invariant(options.Rooms), Invariant(options.Ramp), Invariant(options.Steady),
+                Invariant(w), Invariant(workers), Invariant(start), file,
+            })
+            {
+                info.ArgumentList.Add(a);
+            }
+
+            others.Add((Process.Start(info) ?? throw new InvalidOperationException("could not start a crowd process"), file));
+        }
+
+        using var sampler = new ServerSampler(servers);
+        ServerSampler.Cpu rampCpu = default, steadyCpu = default;
+        var run = new LoadRun(options, urls, "Bench #", 0, workers, start);
+        var mine = await run.ExecuteAsync(() => sampler.Mark(), () => rampCpu = sampler.Mark(), () => steadyCpu = sampler.Mark());
+        double clientCores = sampler.ClientCores;
+        var slices = new List<Slice> { mine };
+        foreach (var (process, file) in others)
+        {
+            await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(120));
+            if (process.ExitCode != 0 || !File.Exists(file))
+            {
+                Console.Error.WriteLine("load: a crowd process failed");
+                return 1;
+            }
+
+            slices.Add(Slice.Read(file));
+            File.Delete(file);
+            process.Dispose();
+        }
+
+        var result = new LoadResult(
+            slices.SelectMany(x => x.Clients).OrderBy(c => c.Index).ToList(), slices.SelectMany(x => x.Lines).ToArray(), run.RampEnd,
+            rampCpu, steadyCpu, sampler.PeakMemory, clientCores, workers);
+        result.Print(servers.Count > 0);
+        if (!result.MeasuredWhatItNames(options, slices.Max(x => x.LateMs), out string why))
         {
             Console.Error.WriteLine("load: INVALID run: " + why);
             return 1;
@@ -105,19 +149,62 @@ public static class LoadBenchmark
         return 0;
     }
 
+    /// <summary>One crowd process of several: its share of the clients, then what they saw, into a file.</summary>
+    public static int RunWorker(string[] args)
+    {
+        if (args.Length != 9)
+        {
+            Console.Error.WriteLine("load-worker: URLS CLIENTS ROOMS RAMP STEADY WORKER WORKERS START FILE");
+            return 2;
+        }
+
+        var urls = args[0].Split(',').ToList();
+        var options = new LoadOptions(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture),
+            double.Parse(args[3], CultureInfo.InvariantCulture), double.Parse(args[4], CultureInfo.InvariantCulture), urls.Count, null, null);
+        int worker = int.Parse(args[5], CultureInfo.InvariantCulture);
+        return RunWorkerAsync(options, urls, worker, int.Parse(args[6], CultureInfo.InvariantCulture), long.Parse(args[7], CultureInfo.InvariantCulture), args[8])
+            .GetAwaiter().GetResult();
+    }
+
+    private static async Task<int> RunWorkerAsync(LoadOptions options, List<string> urls, int worker, int workers, long start, string file)
+    {
+        await WarmUpAsync(urls, $"Warm-up {worker}-#");
+        var slice = await new LoadRun(options, urls, "Bench #", worker, workers, start).ExecuteAsync(null, null, null);
+        slice.Write(file);
+        return 0;
+    }
+
+    private static string Invariant(IFormattable value) => value.ToString(null, CultureInfo.InvariantCulture);
+
+    private static long Ticks(double seconds) => (long)(seconds * Stopwatch.Frequency);
+
+    private static async Task WaitUntil(long timestamp)
+    {
+        long left = timestamp - Stopwatch.GetTimestamp();
+        if (left > 0)
+        {
+            await Task.Delay(TimeSpan.FromSeconds((double)left / Stopwatch.Frequency));
+        }
+    }
+
     /// <summary>
     /// A small crowd joins, chats and leaves first, so the measured ramp times the server's work and not the
     /// compiler's first pass over it (in this process and in the servers).
     /// </summary>
-    private static async Task WarmUpAsync(List<string> urls)
+    private static async Task WarmUpAsync(List<string> urls, string roomPrefix)
     {
         var warm = new LoadOptions(100, 4, 1, 2, urls.Count, null, null);
-        var run = new LoadRun(warm, urls, roomPrefix: "Warm-up #");
-        await run.ExecuteAsync([]);
+        await new LoadRun(warm, urls, roomPrefix, 0, 1, Stopwatch.GetTimestamp()).ExecuteAsync(null, null, null);
         await Task.Delay(TimeSpan.FromSeconds(2));
     }
 
-    private sealed record LoadOptions(int Clients, int Rooms, double Ramp, double Steady, int Processes, string? Redis, string? Server, bool Reference = true)
+    private sealed record LoadOptions(int Clients, int Rooms, double Ramp, double Steady, int Processes, string? Redis, string? Server, bool Reference = true, int ClientProcesses = 0)
+    {
+        /// <summary>Processes hosting the crowd: one per 500 clients unless given, so the clients' side is not what is measured.</summary>
+        public int Workers => ClientProcesses > 0 ? ClientProcesses : Math.Max(1, (Clients + 499) / 500);
+    }
+
+    private static class LoadOptionsParser
     {
         public static LoadOptions? Parse(string[] args)
         {
@@ -140,6 +227,7 @@ public static class LoadBenchmark
                     "--processes" when int.TryParse(value, out int n) && n is > 0 and <= 8 => o with { Processes = n },
                     "--redis" => o with { Redis = value },
                     "--server" => o with { Server = value },
+                    "--client-processes" when int.TryParse(value, out int n) && n is > 0 and <= 16 => o with { ClientProcesses = n },
                     _ => null!,
                 };
                 if (o is null)
@@ -157,68 +245,111 @@ public static class LoadBenchmark
         }
     }
 
-    /// <summary>One crowd run: the clients, their schedule and what they heard.</summary>
-    private sealed class LoadRun(LoadOptions options, List<string> urls, string roomPrefix = "Bench #")
+    /// <summary>One process's share of a crowd run: its clients (every one whose index falls to it), their schedule and what they heard.</summary>
+    private sealed class LoadRun(LoadOptions options, List<string> urls, string roomPrefix, int worker, int workers, long start)
     {
         private readonly ConcurrentBag<Line> _lines = new();
-        private readonly Client[] _clients = new Client[options.Clients];
-        private long _rampEnd;
 
-        public async Task<LoadResult> ExecuteAsync(List<ServerProcess> servers)
+        public long RampEnd { get; } = start + Ticks(options.Ramp);
+
+        public async Task<Slice> ExecuteAsync(Action? atStart, Action? atRampEnd, Action? atSteadyEnd)
         {
-            var sampler = new ServerSampler(servers);
-            long start = Stopwatch.GetTimestamp();
-            _rampEnd = start + Ticks(options.Ramp);
-            long steadyEnd = _rampEnd + Ticks(options.Steady);
-            for (int i = 0; i < _clients.Length; i++)
+            long steadyEnd = RampEnd + Ticks(options.Steady);
+            var clients = new List<Client>();
+            for (int i = worker; i < options.Clients; i += workers)
             {
-                _clients[i] = new Client(i, urls[i % urls.Count], roomPrefix + (i % options.Rooms).ToString(CultureInfo.InvariantCulture), i < options.Rooms, this);
+                clients.Add(new Client(i, urls[i % urls.Count], roomPrefix + (i % options.Rooms).ToString(CultureInfo.InvariantCulture), i < options.Rooms, this));
             }
 
-            sampler.Mark();
+            await WaitUntil(start);
+            double lateMs = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
+            atStart?.Invoke();
             var joins = new List<Task>();
-            for (int i = 0; i < _clients.Length; i++)
+            foreach (var client in clients)
             {
                 // Even spacing over the ramp; creators come first so the joiners find their rooms.
-                long due = start + (long)(Ticks(options.Ramp) * (double)i / _clients.Length);
-                await WaitUntil(due);
-                joins.Add(_clients[i].JoinAsync());
+                await WaitUntil(start + (long)(Ticks(options.Ramp) * (double)client.Index / options.Clients));
+                joins.Add(client.JoinAsync());
             }
 
-            await WaitUntil(_rampEnd);
-            var rampCpu = sampler.Mark();
+            await WaitUntil(RampEnd);
+            atRampEnd?.Invoke();
             await Task.WhenAll(joins).WaitAsync(TimeSpan.FromSeconds(60));
 
             await WaitUntil(steadyEnd);
-            var steadyCpu = sampler.Mark();
-            foreach (var c in _clients)
+            atSteadyEnd?.Invoke();
+            foreach (var c in clients)
             {
                 c.StopTalking();
             }
 
             // Lines still on their way.
             await Task.Delay(TimeSpan.FromSeconds(2));
-            var result = new LoadResult(_clients, _lines.ToArray(), _rampEnd, rampCpu, steadyCpu, sampler.PeakMemory, sampler.ClientCores);
-            foreach (var c in _clients)
+            var records = clients.Select(c => new ClientRecord(c.Index, c.Room, c.JoinedAt, c.Sent.ToList())).ToList();
+            foreach (var c in clients)
             {
                 await c.DisposeAsync();
             }
 
-            sampler.Dispose();
-            return result;
+            return new Slice(records, _lines.ToList(), lateMs);
         }
 
         public void Heard(Line line) => _lines.Add(line);
+    }
 
-        private static long Ticks(double seconds) => (long)(seconds * Stopwatch.Frequency);
+    /// <summary>A client as the results need it: its room, when it got in, and the lines it sent.</summary>
+    private sealed record ClientRecord(int Index, string Room, long JoinedAt, List<(int Seq, long SentAt)> Sent)
+    {
+        public bool Joined => JoinedAt != long.MaxValue;
+    }
 
-        private static async Task WaitUntil(long timestamp)
+    /// <summary>What one crowd process saw, and how late it began; written to a file by the other processes.</summary>
+    private sealed record Slice(List<ClientRecord> Clients, List<Line> Lines, double LateMs)
+    {
+        public void Write(string path)
         {
-            long left = timestamp - Stopwatch.GetTimestamp();
-            if (left > 0)
+            using var w = new StreamWriter(path);
+            w.WriteLine(Invariant(LateMs));
+            foreach (var c in Clients)
             {
-                await Task.Delay(TimeSpan.FromSeconds((double)left / Stopwatch.Frequency));
+                w.WriteLine($"C\t{Invariant(c.Index)}\t{c.Room}\t{Invariant(c.JoinedAt)}");
+                foreach (var (seq, sentAt) in c.Sent)
+                {
+                    w.WriteLine($"S\t{Invariant(c.Index)}\t{Invariant(seq)}\t{Invariant(sentAt)}");
+                }
             }
+
+            foreach (var l in Lines)
+            {
+                w.WriteLine($"L\t{Invariant(l.Sender)}\t{Invariant(l.Seq)}\t{Invariant(l.SentAt)}\t{Invariant(l.ReceivedAt)}\t{Invariant(l.Receiver)}");
+            }
+        }
+
+        public static Slice Read(string path)
+        {
+            var clients = new Dictionary<int, ClientRecord>();
+            var lines = new List<Line>();
+            using var r = new StreamReader(path);
+            double late = double.Parse(r.ReadLine()!, CultureInfo.InvariantCulture);
+            static long N(string t) => long.Parse(t, CultureInfo.InvariantCulture);
+            while (r.ReadLine() is { } line)
+            {
+                string[] f = line.Split('\t');
+                switch (f[0])
+                {
+                    case "C":
+                        clients[(int)N(f[1])] = new ClientRecord((int)N(f[1]), f[2], N(f[3]), new List<(int, long)>());
+                        break;
+                    case "S":
+                        clients[(int)N(f[1])].Sent.Add(((int)N(f[2]), N(f[3])));
+                        break;
+                    case "L":
+                        lines.Add(new Line((int)N(f[1]), (int)N(f[2]), N(f[3]), N(f[4]), (int)N(f[5])));
+                        break;
+                }
+            }
+
+            return new Slice(clients.Values.ToList(), lines, late);
         }
     }
 
@@ -336,13 +467,14 @@ public static class LoadBenchmark
         }
     }
 
-    private sealed class LoadResult(Client[] clients, Line[] lines, long rampEnd, ServerSampler.Cpu rampCpu, ServerSampler.Cpu steadyCpu, long peakMemory, double clientCores)
+    private sealed class LoadResult(
+        List<ClientRecord> clients, Line[] lines, long rampEnd, ServerSampler.Cpu rampCpu, ServerSampler.Cpu steadyCpu, long peakMemory, double clientCores, int workers)
     {
         public int Lost { get; private set; }
 
         public int Expected { get; private set; }
 
-        public void Print(LoadOptions options, bool measuredServer)
+        public void Print(bool measuredServer)
         {
             // A line counts for each member that was in the room before it was sent, its sender included.
             var byRoom = clients.Where(c => c.Joined).GroupBy(c => c.Room).ToDictionary(g => g.Key, g => g.ToArray());
@@ -365,7 +497,7 @@ public static class LoadBenchmark
                 }
             }
 
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"joined: {clients.Count(c => c.Joined)} of {clients.Length} clients, {byRoom.Count} rooms"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"joined: {clients.Count(c => c.Joined)} of {clients.Count} clients, {byRoom.Count} rooms, crowd in {workers} process(es)"));
             Console.WriteLine("phase    lines     p50 ms   p95 ms   p99 ms   max ms   server CPU (cores)");
             Row("ramp", lines.Where(l => l.SentAt < rampEnd), measuredServer ? rampCpu : null);
             Row("steady", lines.Where(l => l.SentAt >= rampEnd), measuredServer ? steadyCpu : null);
@@ -375,7 +507,7 @@ public static class LoadBenchmark
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"server memory: peak working set {peakMemory / (1024.0 * 1024.0):0} MB (all processes)"));
             }
 
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"this process (the clients): {clientCores:0.00} cores on average; machine load average {LoadAverage()}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first crowd process: {clientCores:0.00} cores on average; machine load average {LoadAverage()} (other work on the machine included)"));
         }
 
         private static string LoadAverage()
@@ -390,11 +522,19 @@ public static class LoadBenchmark
             }
         }
 
-        public bool MeasuredWhatItNames(LoadOptions options, out string why)
+        public bool MeasuredWhatItNames(LoadOptions options, double lateMs, out string why)
         {
             var rooms = clients.Where(c => c.Joined).GroupBy(c => c.Room).ToList();
             int perRoom = options.Clients / options.Rooms;
-            if (clients.Any(c => !c.Joined))
+            if (clients.Count != options.Clients)
+            {
+                why = $"{clients.Count} clients reported, not {options.Clients}";
+            }
+            else if (lateMs > 500)
+            {
+                why = $"a crowd process began its ramp {lateMs:0} ms late";
+            }
+            else if (clients.Any(c => !c.Joined))
             {
                 why = $"{clients.Count(c => !c.Joined)} clients never joined their room";
             }

@@ -21,6 +21,8 @@ public static class Program
                 return MinimapBenchmark.Run();
             case ["bare-server"]:
                 return BareRelay.Run();
+            case ["load-worker", .. var worker]:
+                return LoadBenchmark.RunWorker(worker);
             case ["load", .. var load]:
                 return LoadBenchmark.Run(load);
         }

@@ -1,5 +1,3 @@
-using System.Threading.Channels;
-
 namespace Schoolhouse.Server;
 
 /// <summary>One connection of this process: its actor number, nickname, room, outbox and call allowance.</summary>
@@ -13,7 +11,20 @@ internal sealed class Member(string connectionId, int actor, RoomServerSettings 
 
     public int Actor { get; } = actor;
 
-    public string NickName { get; set; } = string.Empty;
+    private RoomMember? _asMember;
+
+    public string NickName
+    {
+        get;
+        set
+        {
+            field = value;
+            _asMember = null;
+        }
+    } = string.Empty;
+
+    /// <summary>This member as the rooms store it, made again only when the nickname changes.</summary>
+    public RoomMember AsRoomMember => _asMember ??= new RoomMember(ConnectionId, Actor, NickName);
 
     /// <summary>The room's name; rooms live in the store, which may be shared with other processes.</summary>
     public string? Room { get; set; }
@@ -22,8 +33,7 @@ internal sealed class Member(string connectionId, int actor, RoomServerSettings 
     public long Refused;
 
     /// <summary>Messages for this client in the order they were made.</summary>
-    public Channel<Delivery> Outbox { get; } = Channel.CreateBounded<Delivery>(
-        new BoundedChannelOptions(RoomRegistry.OutboxCapacity) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
+    public Outbox Outbox { get; } = new(RoomRegistry.OutboxCapacity);
 
     public Warnings Warnings { get; } = new(settings.WarningGap);
 

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Text;
-using System.Threading.Channels;
 using Microsoft.AspNetCore.SignalR;
 
 namespace Schoolhouse.Server;
@@ -23,9 +22,7 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
     private readonly ILogger<RoomRegistry> _logger;
     private readonly IHubContext<RoomHub> _hub;
     private readonly ConcurrentDictionary<string, Member> _members = new(StringComparer.Ordinal);
-    private readonly Channel<Delivery> _remote = Channel.CreateUnbounded<Delivery>(new UnboundedChannelOptions { SingleReader = true });
     private readonly IRoomStore _store;
-    private readonly Task _remotePump;
     private LobbyStats _stats = new(0, 0, 0, 0);
     private long _refused;
     private long _statsMessages;
@@ -38,7 +35,6 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         _logger = logger;
         _hub = hub;
         _store = storeFactory.Create(this);
-        _remotePump = PumpRemote();
     }
 
     /// <summary>Calls refused for going over a client's rate, since the start.</summary>
@@ -76,7 +72,7 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         {
             if (_members.TryGetValue(target, out var member))
             {
-                if (!member.Outbox.Writer.TryWrite(delivery))
+                if (!member.Outbox.Post(delivery))
                 {
                     Warn(member, "outbox", $"Actor {member.Actor}: message \"{delivery.Method}\" dropped, the outbox is full.");
                 }
@@ -89,7 +85,18 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
 
         if (remote is not null)
         {
-            _remote.Writer.TryWrite(delivery with { Targets = remote });
+            // NOTE: not awaited. The backplane issues its publishes in call order on one Redis connection, so order
+            // holds without waiting a round trip per message; waiting here would queue the whole server behind Redis.
+            var sent = _hub.Clients.Clients(remote).SendCoreAsync(delivery.Method, delivery.Arguments);
+            if (!sent.IsCompletedSuccessfully)
+            {
+                _ = sent.ContinueWith(
+                    (t, state) => ((RoomRegistry)state!).Warn($"Sending \"{delivery.Method}\" to another server's clients failed ({t.Exception?.GetBaseException().Message})."),
+                    this,
+                    CancellationToken.None,
+                    TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously,
+                    TaskScheduler.Default);
+            }
         }
     }
 
@@ -97,9 +104,9 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
     {
         int actor = await _store.NextActorAsync().ConfigureAwait(false);
         var member = new Member(connectionId, actor, _settings);
+        member.Outbox.Attach(_hub.Clients.Client(connectionId), e => Warn($"Actor {member.Actor}: sending stopped ({e.GetType().Name}: {e.Message})."));
         _members[connectionId] = member;
-        _ = Pump(member);
-        member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "Welcome", actor, _settings.Region));
+        member.Outbox.Post(Delivery.To(connectionId, "Welcome", actor, _settings.Region));
         SendStats(member, Stats);
     }
 
@@ -116,7 +123,7 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
             Warn($"Actor {member.Actor}: connection closed: {exception.Message}");
         }
 
-        member.Outbox.Writer.TryComplete();
+        member.Outbox.Close();
         if (member.Room is { } room)
         {
             member.Room = null;
@@ -147,7 +154,7 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         }
         else
         {
-            member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "NickName", member.Actor, member.NickName));
+            member.Outbox.Post(Delivery.To(connectionId, "NickName", member.Actor, member.NickName));
         }
     }
 
@@ -161,7 +168,7 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         member.Room = await _store.JoinRandomAsync(Ref(member)).ConfigureAwait(false);
         if (member.Room is null)
         {
-            member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "JoinRandomFailed", 1, "No open room."));
+            member.Outbox.Post(Delivery.To(connectionId, "JoinRandomFailed", 1, "No open room."));
         }
     }
 
@@ -175,14 +182,14 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         if (!IsRoomName(name))
         {
             Warn(member, "bad-room", $"Actor {member.Actor}: join refused, bad room name.");
-            member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "JoinRoomFailed", 3, "Bad room name."));
+            member.Outbox.Post(Delivery.To(connectionId, "JoinRoomFailed", 3, "Bad room name."));
             return;
         }
 
         member.Room = await _store.JoinAsync(Ref(member), name!).ConfigureAwait(false);
         if (member.Room is null)
         {
-            member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "JoinRoomFailed", 1, "No such room with space."));
+            member.Outbox.Post(Delivery.To(connectionId, "JoinRoomFailed", 1, "No such room with space."));
         }
     }
 
@@ -196,7 +203,7 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         if (!IsRoomName(name) || maxPlayers is < 0 or > byte.MaxValue || emptyRoomTtl < 0 || playerTtl < 0)
         {
             Warn(member, "bad-room", $"Actor {member.Actor}: room creation refused, bad name or options.");
-            member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "CreateRoomFailed", 3, "Bad room name or options."));
+            member.Outbox.Post(Delivery.To(connectionId, "CreateRoomFailed", 3, "Bad room name or options."));
             return;
         }
 
@@ -209,15 +216,15 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
                 member.Room = spec.Name;
                 break;
             case CreateOutcome.NameTaken:
-                member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "CreateRoomFailed", 2, "A room of that name exists."));
+                member.Outbox.Post(Delivery.To(connectionId, "CreateRoomFailed", 2, "A room of that name exists."));
                 break;
             case CreateOutcome.TooManyRooms:
                 Warn(member, "room-bounds", $"Actor {member.Actor}: room creation refused, {_settings.MaxRooms} rooms exist.");
-                member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "CreateRoomFailed", 4, "The server holds as many rooms as it can."));
+                member.Outbox.Post(Delivery.To(connectionId, "CreateRoomFailed", 4, "The server holds as many rooms as it can."));
                 break;
             case CreateOutcome.TooManyOfYours:
                 Warn(member, "room-bounds", $"Actor {member.Actor}: room creation refused, {_settings.MaxRoomsPerClient} rooms of theirs exist.");
-                member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "CreateRoomFailed", 5, "You made as many rooms as one player may."));
+                member.Outbox.Post(Delivery.To(connectionId, "CreateRoomFailed", 5, "You made as many rooms as one player may."));
                 break;
         }
     }
@@ -345,12 +352,7 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         }
     }
 
-    public async ValueTask DisposeAsync()
-    {
-        _remote.Writer.TryComplete();
-        await _store.DisposeAsync().ConfigureAwait(false);
-        await _remotePump.ConfigureAwait(false);
-    }
+    public ValueTask DisposeAsync() => _store.DisposeAsync();
 
     internal void Warn(string message)
     {
@@ -363,11 +365,11 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
 
     private static string Shorten(string text) => text.Length > 40 ? text[..40] + "..." : text;
 
-    private static RoomMember Ref(Member member) => new(member.ConnectionId, member.Actor, member.NickName);
+    private static RoomMember Ref(Member member) => member.AsRoomMember;
 
     private void SendStats(Member member, LobbyStats stats)
     {
-        member.Outbox.Writer.TryWrite(Delivery.To(member.ConnectionId, "Stats", stats));
+        member.Outbox.Post(Delivery.To(member.ConnectionId, "Stats", stats));
         Interlocked.Increment(ref _statsMessages);
     }
 
@@ -411,37 +413,6 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         if (member.Warnings.Pass(kind, message) is { } line)
         {
             Warn(line);
-        }
-    }
-
-    private async Task Pump(Member member)
-    {
-        try
-        {
-            var client = _hub.Clients.Client(member.ConnectionId);
-            await foreach (var d in member.Outbox.Reader.ReadAllAsync().ConfigureAwait(false))
-            {
-                await client.SendCoreAsync(d.Method, d.Arguments).ConfigureAwait(false);
-            }
-        }
-        catch (Exception e) when (e is IOException or OperationCanceledException or InvalidOperationException)
-        {
-            Warn($"Actor {member.Actor}: sending stopped ({e.GetType().Name}: {e.Message}).");
-        }
-    }
-
-    private async Task PumpRemote()
-    {
-        await foreach (var d in _remote.Reader.ReadAllAsync().ConfigureAwait(false))
-        {
-            try
-            {
-                await _hub.Clients.Clients(d.Targets).SendCoreAsync(d.Method, d.Arguments).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is IOException or OperationCanceledException or InvalidOperationException or TimeoutException)
-            {
-                Warn($"Sending \"{d.Method}\" to another server's clients failed ({e.GetType().Name}: {e.Message}).");
-            }
         }
     }
 }
