@@ -13,6 +13,7 @@ namespace Schoolhouse.Game.Core.School;
 /// </summary>
 public static class PrincipalSetup
 {
+    /// <summary>The principal's voice lines, in the order of his line indices.</summary>
     public static readonly string[] Lines =
     [
         "detention_0", "detention_1", "detention_2", "detention_3", "detention_4", "think",
