@@ -16,7 +16,7 @@ namespace Schoolhouse.Bench;
 public static class LoadBenchmark
 {
     public const string Usage =
-        "load [--clients N] [--rooms R] [--ramp SECONDS] [--steady SECONDS] [--processes P] [--redis host:port|auto] [--server URL]";
+        "load [--clients N] [--rooms R] [--ramp SECONDS] [--steady SECONDS] [--processes P] [--redis host:port|auto] [--server URL] [--no-reference]";
 
     public static int Run(string[] args)
     {
@@ -31,6 +31,32 @@ public static class LoadBenchmark
 
     private static async Task<int> RunAsync(LoadOptions options)
     {
+        if (options.Reference && options.Server is null)
+        {
+            // The bare relay first, with the same crowd, so the room server's figures have their reference beside them.
+            var bare = new List<ServerProcess>();
+            try
+            {
+                bare.Add(await ServerProcess.StartAsync(null, bareRelay: true));
+
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"reference: the same crowd on a bare SignalR relay (one process, groups, no checks), {options.Clients} clients in {options.Rooms} rooms"));
+                if (await MeasureAsync(options, bare.Select(b => b.Url).ToList(), bare) != 0)
+                {
+                    return 1;
+                }
+            }
+            finally
+            {
+                foreach (var server in bare)
+                {
+                    await server.DisposeAsync();
+                }
+            }
+
+            Console.WriteLine();
+        }
+
         await using var redis = options.Redis == "auto" ? await RedisProcess.StartAsync() : null;
         string? redisAddress = redis?.Address ?? options.Redis;
         var servers = new List<ServerProcess>();
@@ -52,18 +78,8 @@ public static class LoadBenchmark
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"load: {options.Clients} clients in {options.Rooms} rooms, {options.Ramp:0.#} s ramp, {options.Steady:0.#} s steady, {urls.Count} server process(es){(redisAddress is null ? string.Empty : " on Redis " + redisAddress)}"));
-            await WarmUpAsync(urls);
-            var run = new LoadRun(options, urls);
-            var result = await run.ExecuteAsync(servers);
-            result.Print(options, servers.Count > 0);
-            if (!result.MeasuredWhatItNames(options, out string why))
-            {
-                Console.Error.WriteLine("load: INVALID run: " + why);
-                return 1;
-            }
-
-            return 0;
+                $"load: {options.Clients} clients in {options.Rooms} rooms, {options.Ramp:0.#} s ramp, {options.Steady:0.#} s steady, {urls.Count} room server process(es){(redisAddress is null ? string.Empty : " on Redis " + redisAddress)}"));
+            return await MeasureAsync(options, urls, servers);
         }
         finally
         {
@@ -72,6 +88,21 @@ public static class LoadBenchmark
                 await server.DisposeAsync();
             }
         }
+    }
+
+    private static async Task<int> MeasureAsync(LoadOptions options, List<string> urls, List<ServerProcess> servers)
+    {
+        await WarmUpAsync(urls);
+        var run = new LoadRun(options, urls);
+        var result = await run.ExecuteAsync(servers);
+        result.Print(options, servers.Count > 0);
+        if (!result.MeasuredWhatItNames(options, out string why))
+        {
+            Console.Error.WriteLine("load: INVALID run: " + why);
+            return 1;
+        }
+
+        return 0;
     }
 
     /// <summary>
@@ -86,11 +117,17 @@ public static class LoadBenchmark
         await Task.Delay(TimeSpan.FromSeconds(2));
     }
 
-    private sealed record LoadOptions(int Clients, int Rooms, double Ramp, double Steady, int Processes, string? Redis, string? Server)
+    private sealed record LoadOptions(int Clients, int Rooms, double Ramp, double Steady, int Processes, string? Redis, string? Server, bool Reference = true)
     {
         public static LoadOptions? Parse(string[] args)
         {
             var o = new LoadOptions(1000, 50, 3, 10, 1, null, null);
+            if (args.Contains("--no-reference"))
+            {
+                o = o with { Reference = false };
+                args = args.Where(a => a != "--no-reference").ToArray();
+            }
+
             for (int i = 0; i + 1 < args.Length; i += 2)
             {
                 string value = args[i + 1];
@@ -460,11 +497,13 @@ public static class LoadBenchmark
 
         public string Url { get; }
 
-        public static async Task<ServerProcess> StartAsync(string? redis)
+        public static async Task<ServerProcess> StartAsync(string? redis, bool bareRelay = false)
         {
-            string dll = Path.Combine(AppContext.BaseDirectory, "Schoolhouse.Server.dll");
             var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (string a in new[] { dll, "--urls", "http://127.0.0.1:0" })
+            string[] arguments = bareRelay
+                ? [Path.Combine(AppContext.BaseDirectory, "Schoolhouse.Bench.dll"), "bare-server"]
+                : [Path.Combine(AppContext.BaseDirectory, "Schoolhouse.Server.dll"), "--urls", "http://127.0.0.1:0"];
+            foreach (string a in arguments)
             {
                 info.ArgumentList.Add(a);
             }

@@ -13,8 +13,12 @@ public static class DesktopHost
     public const int DefaultHeight = 720;
 
     /// <param name="sceneShown">Called once the first frame of each newly loaded scene is on screen, with its name.</param>
-    public static int Run(EngineOptions options, Action<SceneManager> registerScenes, string scene, int? frames, string? screenshotPath, (KeyCode Key, float Seconds)? hold = null, Action<string>? sceneShown = null)
+    /// <param name="drivers">A recorder, a replay or a bot, attached before the first scene loads; they may set each frame's length and end the run.</param>
+    /// <param name="finished">Sees the engine and the frames run after the last frame, before the engine shuts down.</param>
+    public static int Run(EngineOptions options, Action<SceneManager> registerScenes, string scene, int? frames, string? screenshotPath, (KeyCode Key, float Seconds)? hold = null,
+        Action<string>? sceneShown = null, IReadOnlyList<IRunDriver>? drivers = null, Action<Engine, int>? finished = null)
     {
+        drivers ??= [];
         var engine = new Engine(options with { Headless = false });
         registerScenes(engine.Scenes);
         if (screenshotPath is not null && frames is null)
@@ -41,12 +45,18 @@ public static class DesktopHost
         {
             engine.Input.Source = new TimedKeyHold(engine.Input.Source, engine.Time, h.Key, h.Seconds);
         }
+
+        foreach (var driver in drivers)
+        {
+            driver.Attach(engine);
+        }
+
         var frameRate = new FrameRateLimit();
         string shown = string.Empty;
+        int frame = 0;
         try
         {
             engine.Scenes.LoadNow(scene);
-            int frame = 0;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
                 if (frameRate.Next(engine.Time.targetFrameRate) is int fps)
@@ -54,7 +64,13 @@ public static class DesktopHost
                     Raylib.SetTargetFPS(fps);
                 }
 
-                engine.Step(Raylib.GetFrameTime());
+                float seconds = Raylib.GetFrameTime();
+                if (!BeginFrame(drivers, ref seconds))
+                {
+                    break;
+                }
+
+                engine.Step(seconds);
                 HandleWindowKeys(engine);
                 frame++;
                 bool last = frames is int limit && frame >= limit;
@@ -82,6 +98,12 @@ public static class DesktopHost
         }
         finally
         {
+            foreach (var driver in drivers)
+            {
+                driver.Finish(engine);
+            }
+
+            finished?.Invoke(engine, frame);
             engine.Shutdown();
             services.Dispose();
             renderer.Dispose();
@@ -89,6 +111,19 @@ public static class DesktopHost
         }
 
         return status;
+    }
+
+    private static bool BeginFrame(IReadOnlyList<IRunDriver> drivers, ref float seconds)
+    {
+        foreach (var driver in drivers)
+        {
+            if (!driver.BeginFrame(ref seconds))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>

@@ -59,9 +59,10 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         _frame.Clear();
-        foreach (var canvas in UiSystem.CanvasesInOrder(engine))
+        var canvases = UiSystem.CanvasesInOrder(engine);
+        for (int i = 0; i < canvases.Count; i++)
         {
-            UiLayout.Build(canvas, screen, _frame);
+            UiLayout.Build(canvases[i], screen, _frame);
         }
 
         for (int i = 0; i < _frame.Count; i++)

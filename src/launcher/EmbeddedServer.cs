@@ -19,9 +19,11 @@ public sealed class EmbeddedServer : IAsyncDisposable
     private readonly SemaphoreSlim _gate = new(1, 1);
     private WebApplication? _app;
     private bool _disposed;
+    private readonly string? _redis;
 
-    public EmbeddedServer(string address, GameLog log)
+    public EmbeddedServer(string address, GameLog log, string? redis = null)
     {
+        _redis = redis;
         _address = NetworkSettings.HttpUri(address) is { IsLoopback: true } uri
             ? uri
             : throw new ArgumentException("The embedded room server listens only on a loopback address.", nameof(address));
@@ -47,6 +49,11 @@ public sealed class EmbeddedServer : IAsyncDisposable
             }
 
             var settings = RoomServerSettings.FromEnvironment() with { OnWarning = m => _log.Warning("Room server: " + m) };
+            if (_redis is not null)
+            {
+                settings = settings with { Redis = _redis };
+            }
+
             string url = _address.GetLeftPart(UriPartial.Authority);
             var app = RoomServer.Build(["--urls", url, "--Logging:LogLevel:Default=None"], settings);
             try

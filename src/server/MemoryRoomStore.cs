@@ -233,6 +233,12 @@ internal sealed class MemoryRoomStore(IDeliverySink sink) : IRoomStore
     // Called under the room's lock.
     private void Enter(RoomMember member, Room room)
     {
+        // Someone must load the room's scene: the entrant of an empty room becomes its master.
+        if (room.Members.Count == 0)
+        {
+            room.Master = member.Actor;
+        }
+
         sink.Send(new Delivery(room.Connections(), "PlayerEntered", [member.Info]));
         room.Members.Add(member);
         sink.Send(Delivery.To(member.ConnectionId, "JoinedRoom", room.Info()));

@@ -21,17 +21,32 @@ public static class RoomServer
             builder.WebHost.UseUrls(RoomServerSettings.DefaultUrl);
         }
 
+        if (settings.Redis is null && builder.Configuration["redis"] is { Length: > 0 } redisOption)
+        {
+            // --redis host:port on the command line, like SCHOOLHOUSE_REDIS.
+            settings = settings with { Redis = redisOption.Trim() };
+        }
+
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton<RoomStoreFactory>();
         builder.Services.AddSingleton<RoomRegistry>();
         builder.Services.AddHostedService<StatsTicker>();
-        builder.Services.AddSignalR(o =>
+        var signalR = builder.Services.AddSignalR(o =>
         {
             o.MaximumReceiveMessageSize = settings.MaxMessageBytes;
             o.EnableDetailedErrors = false;
             o.KeepAliveInterval = settings.KeepAliveInterval;
             o.ClientTimeoutInterval = settings.ClientTimeout;
         });
+        if (settings.Redis is { } redis)
+        {
+            // Deliveries to clients of other processes travel through Redis; the rooms live there too.
+            signalR.AddStackExchangeRedis(o =>
+            {
+                o.Configuration = RedisRoomStore.Configuration(redis);
+                o.Configuration.ChannelPrefix = StackExchange.Redis.RedisChannel.Literal(settings.RedisPrefix);
+            });
+        }
 
         var app = builder.Build();
         malformed.Registry = app.Services.GetRequiredService<RoomRegistry>();

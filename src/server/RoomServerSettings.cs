@@ -55,6 +55,9 @@ public sealed record RoomServerSettings
     /// <summary>host:port of a Redis server shared by several room servers; null keeps the rooms in this process.</summary>
     public string? Redis { get; init; }
 
+    /// <summary>Start of every key and channel name this server uses in Redis.</summary>
+    public string RedisPrefix { get; init; } = "schoolhouse";
+
     /// <summary>How long a server process counts as alive after its last heartbeat in Redis.</summary>
     public TimeSpan ProcessLifetime { get; init; } = TimeSpan.FromSeconds(3);
 
@@ -62,7 +65,7 @@ public sealed record RoomServerSettings
     public Action<string>? OnWarning { get; init; }
 
     /// <summary>
-    /// SCHOOLHOUSE_REGION, SCHOOLHOUSE_NEWS_TEXT and SCHOOLHOUSE_REDIS override the defaults, and so do
+    /// SCHOOLHOUSE_REGION, SCHOOLHOUSE_NEWS_TEXT, SCHOOLHOUSE_REDIS and SCHOOLHOUSE_REDIS_PREFIX override the defaults, and so do
     /// SCHOOLHOUSE_CALLS_PER_SECOND, SCHOOLHOUSE_CALL_BURST, SCHOOLHOUSE_MAX_ROOMS, SCHOOLHOUSE_MAX_ROOMS_PER_CLIENT
     /// and SCHOOLHOUSE_MAX_EMPTY_ROOM_TTL; a value that does not read as a positive number keeps the default.
     /// </summary>
@@ -73,11 +76,13 @@ public sealed record RoomServerSettings
         string? region = read("SCHOOLHOUSE_REGION");
         string? news = read("SCHOOLHOUSE_NEWS_TEXT");
         string? redis = read(RedisVariable);
+        string? prefix = read("SCHOOLHOUSE_REDIS_PREFIX");
         return settings with
         {
             Region = string.IsNullOrWhiteSpace(region) ? settings.Region : region,
             NewsText = string.IsNullOrEmpty(news) ? settings.NewsText : news,
             Redis = string.IsNullOrWhiteSpace(redis) ? null : redis.Trim(),
+            RedisPrefix = string.IsNullOrWhiteSpace(prefix) ? settings.RedisPrefix : prefix.Trim(),
             CallsPerSecond = Positive(read("SCHOOLHOUSE_CALLS_PER_SECOND"), settings.CallsPerSecond),
             CallBurst = (int)Positive(read("SCHOOLHOUSE_CALL_BURST"), settings.CallBurst),
             MaxRooms = (int)Positive(read("SCHOOLHOUSE_MAX_ROOMS"), settings.MaxRooms),

@@ -14,6 +14,9 @@ public static class PrefKeys
     public const string UpdatedFirstPrizeSprites = "UpdatedFirstPrizeSprites"; // int
     public const string RuriPlayerPortrait = "RuriPlayerPortrait"; // int
 
+    /// <summary>Captions at the bottom of the screen: shown unless the int reads 0; absent counts as 1.</summary>
+    public const string CaptionsEnabled = "CaptionsEnabled"; // int
+
     // Key bindings (key choice numbers).
     public const string ForwardKey = "ForwardKey";
     public const string BackwardsKey = "BackwardsKey";
@@ -51,6 +54,9 @@ public static class PrefKeys
 
     /// <summary>The 41 keys in the order a data reset deletes them.</summary>
     public static readonly IReadOnlyList<string> ResetOrder = BuildResetOrder();
+
+    /// <summary>Keys the game added beyond the 41; a data reset deletes them after those, in this order.</summary>
+    public static readonly IReadOnlyList<string> ResetAfter = [CaptionsEnabled];
 
     /// <summary>"Item" + id + "Found" for item ids 1 to 14.</summary>
     public static string ItemFound(int itemId)

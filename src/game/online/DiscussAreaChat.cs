@@ -55,6 +55,7 @@ public sealed class DiscussAreaChat : Behaviour, INetworkCallbacks
     // Length of each message in the log, oldest first.
     private readonly Queue<int> _messageLengths = new();
     private int _loggedLength;
+    private bool _refocus;
 
     public void ChatMessage(string newMessage)
     {
@@ -118,11 +119,9 @@ public sealed class DiscussAreaChat : Behaviour, INetworkCallbacks
         }
 
         chatFeedInput.text = string.Empty;
-        if (chatModeEnabled)
-        {
-            // Enter ends the edit; keep the field so the next line can follow.
-            chatFeedInput.ActivateInputField();
-        }
+
+        // Enter ends the edit after this returns; the field takes the keys again this frame, so the next line can follow.
+        _refocus = chatModeEnabled;
     }
 
     public void ToggleChat()
@@ -333,6 +332,15 @@ public sealed class DiscussAreaChat : Behaviour, INetworkCallbacks
 
     protected override void Update()
     {
+        if (_refocus)
+        {
+            _refocus = false;
+            if (chatModeEnabled)
+            {
+                chatFeedInput?.ActivateInputField();
+            }
+        }
+
         if (Input.GetKeyDown(KeyCode.Tab))
         {
             ToggleChat();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Core.Art;
+using Schoolhouse.Game.Core.Captions;
 using Schoolhouse.Game.Core.Ui;
 using Schoolhouse.Platform;
 
@@ -62,6 +63,7 @@ public static class EasterEggEndScene
 
         var canvas = UiBuilder.Canvas(engine, "EasterEgg Canvas").transform;
         ending.mobileHud = EndingStage.TouchControls(canvas, player);
+        CaptionSetup.Build(engine, bottom: 60f);
     }
 
     private static void BuildRoom(Engine engine, EasterEggEnding ending)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Schoolhouse.Game.Characters;
 using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Core.Art;
+using Schoolhouse.Game.Core.Captions;
 using Schoolhouse.Game.Core.Ui;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Platform;
@@ -75,6 +76,7 @@ public static class EndingScene
         rig.tovinTransform = BuildShadow(engine, ending, player, rig).transform;
 
         BuildUi(engine, ending, player);
+        CaptionSetup.Build(engine, bottom: 60f);
     }
 
     private static void BuildRoom(Engine engine, Transform root, NavigationGrid grid, Player player)

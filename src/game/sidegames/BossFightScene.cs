@@ -1,6 +1,7 @@
 using System.Numerics;
 using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Core.Art;
+using Schoolhouse.Game.Core.Captions;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Platform;
 
@@ -36,6 +37,8 @@ public static class BossFightScene
         player.playerProj = SodaTemplate(engine);
         BossArena.Build(engine, boss, player, top);
         BossFightHud.Build(engine, boss, player);
+        // Below the boss's dialogue box.
+        CaptionSetup.Build(engine, bottom: 20f);
     }
 
     private static PlayerBossfight BuildPlayer(Engine engine)

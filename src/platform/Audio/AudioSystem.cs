@@ -38,6 +38,11 @@ public sealed class AudioSystem : IEngineSystem
         }
 
         var clip = ReadClip(relativePath);
+        if (clip is not null)
+        {
+            clip.path = relativePath;
+        }
+
         _clips[relativePath] = clip;
         return clip;
     }

@@ -55,7 +55,11 @@ public class ArtGeneratorTests
     public void TilingSurfacesMeetSeamlesslyAtTheirEdges()
     {
         // The wrap-around edge may be as strong as the strongest edge inside the tile, never stronger.
-        var surfaces = new[] { SurfaceArt.Wall(), SurfaceArt.Bricks(), SurfaceArt.HallFloor(), SurfaceArt.ClassroomCarpet(), SurfaceArt.CeilingTile(), SurfaceArt.Corruption() };
+        var surfaces = new[]
+        {
+            SurfaceArt.Wall(), SurfaceArt.Bricks(), SurfaceArt.HallFloor(), SurfaceArt.ClassroomCarpet(), SurfaceArt.CeilingTile(), SurfaceArt.Corruption(),
+            FurnitureArt.Wood(), FurnitureArt.Laminate(), FurnitureArt.Fabric(),
+        };
         foreach (var s in surfaces)
         {
             double Column(int x0, int x1) => Enumerable.Range(0, s.height).Sum(y => Distance(s.GetPixel(x0, y), s.GetPixel(x1, y)));

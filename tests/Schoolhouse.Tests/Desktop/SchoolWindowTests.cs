@@ -69,7 +69,8 @@ public class SchoolWindowTests
     {
         string dir = TestPaths.NewTempDir();
         string prefs = Path.Combine(dir, "prefs.txt");
-        File.WriteAllText(prefs, "schoolhouse-preferences 1\ns\tChosenPlayer\tFennick\ns\tDayNightMode\tDay\nend 2\n");
+        // Captions off: the door's own sound would put its caption over the doorway.
+        File.WriteAllText(prefs, "schoolhouse-preferences 1\ns\tChosenPlayer\tFennick\ns\tDayNightMode\tDay\ni\tCaptionsEnabled\t0\nend 3\n");
         string shot = Path.Combine(dir, "door.png");
 
         var (exitCode, stderr) = LauncherProcess.Run("--scene", "School: Classroom Door", "--prefs", prefs, "--frames", "30", "--screenshot", shot);

@@ -53,7 +53,7 @@ public sealed class EasterEggTests
             var heard = new List<string>();
             school.Doors.Stand(egg.transform.position with { Y = 0f }, 0f);
             heard.AddRange(DoorScene.Sounding(egg.eeTrigAudio).Select(c => c.name));
-            school.Doors.Stand(school.AtTheSecretExit with { X = school.AtTheSecretExit.X - 8f }, 0f);
+            school.Doors.Stand(school.AtTheSecretExit + school.Manager.transform.forward * 6f, 0f);
 
             Assert.True(egg.found, $"{egg.name} was not found");
             Assert.Equal(eggs.Count - i - 1, manager.easterEggsLeft);
@@ -104,13 +104,12 @@ public sealed class EasterEggTests
         Assert.Equal(SceneNames.EasterEggEnd, school.Scene);
     }
 
-    // The swinging doors to the south half open once two notebooks are counted.
+    // Before any notebook, while the swinging doors still hold the south half shut.
     [Fact]
-    public void WithTwoNotebooksEveryEggAndTheSecretExitCanBeWalkedToFromTheStart()
+    public void EveryEggAndTheSecretExitCanBeWalkedToFromTheStartBeforeAnyNotebook()
     {
         var school = new EggSchool();
-        school.Doors.Controller.currentNotebooks = 2;
-        school.Doors.Host.Step(2);
+        Assert.Equal(0, school.Doors.Controller.currentNotebooks);
         var grid = school.Doors.Engine.Navigation.grid!;
         var start = SchoolMaps.School.FixturesOf(FixtureKind.PlayerStart).First().Position;
         var corners = new List<Vector3>();

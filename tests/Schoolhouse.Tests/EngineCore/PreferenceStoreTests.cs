@@ -254,7 +254,7 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
-    public void ResetDeletesTheFortyOneKeysInOrderThenQuits()
+    public void ResetDeletesTheFortyOneKeysInOrderThenTheCaptionsSettingThenQuits()
     {
         Assert.Equal(41, PrefKeys.ResetOrder.Count);
         Assert.Equal(41, PrefKeys.ResetOrder.Distinct().Count());
@@ -274,7 +274,7 @@ public sealed class PreferenceStoreTests
 
         SavedData.ResetAll(engine);
 
-        Assert.Equal(PrefKeys.ResetOrder, store.Deleted);
+        Assert.Equal([.. PrefKeys.ResetOrder, "CaptionsEnabled"], store.Deleted);
         Assert.All(PrefKeys.ResetOrder, k => Assert.False(store.HasKey(k)));
         Assert.Equal(5, store.GetInt("InputLayerOwnKey"));
         Assert.True(engine.QuitRequested);

@@ -131,6 +131,54 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void Captions_option_starts_on_and_toggles_its_stored_int_and_label()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var settings = MenuHost.Find<MainMenuSettings>(MenuHost.Load("Menu Settings", prefs));
+        Assert.Equal(1, prefs.GetInt(PrefKeys.CaptionsEnabled));
+        Assert.Equal("Captions?\n<color=green>Yes</color>", settings.captionsText!.text);
+        settings.ToggleCaptions();
+        Assert.Equal((0, "Captions?\n<color=red>No</color>"), (prefs.GetInt(PrefKeys.CaptionsEnabled), settings.captionsText.text));
+        settings.ToggleCaptions();
+        Assert.Equal((1, "Captions?\n<color=green>Yes</color>"), (prefs.GetInt(PrefKeys.CaptionsEnabled), settings.captionsText.text));
+
+        prefs.SetInt(PrefKeys.CaptionsEnabled, 0);
+        var again = MenuHost.Find<MainMenuSettings>(MenuHost.Load("Menu Settings", prefs));
+        Assert.Equal("Captions?\n<color=red>No</color>", again.captionsText!.text);
+    }
+
+    /// <summary>A store that notes the order of deletions.</summary>
+    private sealed class DeletionLog : MemoryPreferenceStore, IPreferenceStore
+    {
+        public List<string> Deleted { get; } = [];
+
+        void IPreferenceStore.DeleteKey(string key)
+        {
+            Deleted.Add(key);
+            DeleteKey(key);
+        }
+    }
+
+    [Fact]
+    public void Reset_deletes_the_captions_setting_after_the_41_keys()
+    {
+        var prefs = new DeletionLog();
+        var host = MenuHost.Load(SceneNames.MainMenu, prefs);
+        prefs.SetInt(PrefKeys.CaptionsEnabled, 0);
+        MenuHost.Find<MainMenu>(host).ResetData();
+        string[] the41 =
+        [
+            "TovinShirtColor", "TovinPantsColor", "TovinEyeColor", "TovinActiveDecal", "AchStartingOut", "AchNotebookCollectingMachine",
+            "AchTovinIsBroken", "AchPlaytimeScissorsSad", "AchCampingIsFun", "AchFasterThanTime", "AchYouFoundThemAll", "TurnSensitivity",
+            "VolumeLevel", "FpsEnabled", "MinimapEnabled", "DayNightMode", "UpdatedFirstPrizeSprites", "RuriPlayerPortrait", "ForwardKey",
+            "BackwardsKey", "LeftKey", "RightKey", "RunningKey", .. Enumerable.Range(1, 14).Select(id => $"Item{id}Found"),
+            "Gamemode", "ChosenPlayer", "EndlessNotebooks", "PlayingAsHacker",
+        ];
+        Assert.Equal([.. the41, "CaptionsEnabled"], prefs.Deleted);
+        Assert.False(prefs.HasKey("CaptionsEnabled"));
+    }
+
+    [Fact]
     public void Keyboard_moves_the_frame_and_enter_presses_the_button()
     {
         var host = MenuHost.Load(SceneNames.MainMenu, new MemoryPreferenceStore());

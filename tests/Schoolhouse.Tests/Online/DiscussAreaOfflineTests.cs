@@ -44,6 +44,15 @@ public sealed class DiscussAreaOfflineTests
         host.Step();
         Assert.Equal("hello", chat.chatFeedInput.text);
 
+        // Enter sends the line (a command here, answered locally) and the field stays ready for the next one.
+        chat.chatFeedInput.text = "/commandlist";
+        LobbyTests.Press(host, KeyCode.Return);
+        Assert.EndsWith(DiscussAreaChat.CommandList, chat.chatroomText, StringComparison.Ordinal);
+        Assert.True(chat.chatFeedInput.isFocused);
+        host.Input.Type("again");
+        host.Step();
+        Assert.Equal("again", chat.chatFeedInput.text);
+
         LobbyTests.Press(host, KeyCode.Tab);
         Assert.False(chat.chatFeedInput.isFocused);
     }

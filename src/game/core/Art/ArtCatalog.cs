@@ -11,6 +11,8 @@ public static class ArtCatalog
         {
             SurfaceArt.Wall(), SurfaceArt.Bricks(), SurfaceArt.HallFloor(), SurfaceArt.ClassroomCarpet(), SurfaceArt.CeilingTile(),
             SurfaceArt.Chalkboard(), SurfaceArt.Corruption(),
+            FurnitureArt.Wood(), FurnitureArt.Laminate(), FurnitureArt.Fabric(), FurnitureArt.BookshelfFront(),
+            FurnitureArt.DrawerFront(), FurnitureArt.DeskFront(),
         };
         for (int i = 0; i < SurfaceArt.PosterCount; i++)
         {
@@ -99,8 +101,13 @@ public static class ArtCatalog
 
         all.Add(CharacterArt.Bully());
         all.Add(CharacterArt.Sweeper());
-        all.Add(CharacterArt.FirstPrize(false));
-        all.Add(CharacterArt.FirstPrize(true));
+        foreach (bool updated in new[] { false, true })
+        {
+            for (int view = 0; view < CharacterArt.FirstPrizeViews; view++)
+            {
+                all.Add(CharacterArt.FirstPrizeView(updated, view));
+            }
+        }
         for (int mood = 0; mood < 3; mood++)
         {
             all.Add(CharacterArt.CraftsFigure(mood));

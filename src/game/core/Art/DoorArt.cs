@@ -108,7 +108,7 @@ public static class DoorArt
     }
 
     /// <summary>
-    /// The old service lift at the back of the closet: shut, dusty and out of order; open, its doors drawn
+    /// The old staff lift in the faculty room: shut, dusty and out of order; open, its doors drawn
     /// back on a lit car and an OUT sign that glows.
     /// </summary>
     public static Texture2D SecretElevator(bool open)
