@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Schoolhouse.Game.Characters;
+using Schoolhouse.Game.Core.Art;
+using Schoolhouse.Game.Core.School;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Game.Progression;
 using Schoolhouse.Platform;
@@ -17,13 +19,6 @@ public sealed class GameController : Behaviour
     public const string ObjectName = "GameController";
 
     public const int SlotCount = 5;
-
-    // Indices into gcAudioClips.
-    public const int SodaClip = 0;
-    public const int DoorOilClip = 1;
-    public const int TeleportClip = 4;
-    public const int AchievementClip = 6;
-    public const int FirstFindClip = 8;
 
     public const string RareMachineName = "RareMachine";
     public const string PhoneName = "Phone";
@@ -50,7 +45,10 @@ public sealed class GameController : Behaviour
     public Transform? playerTransform;
     public Transform? cameraTransform;
     public GameObject? tutorTovin;
+
+    /// <summary>Indexed by <see cref="CharacterSlots"/>.</summary>
     public List<GameObject?> characters = new();
+
     public Tovin? tovin;
     public AudioClip? tovinPrize;
     public AudioClip? tovinAllNotebooks;
@@ -66,15 +64,25 @@ public sealed class GameController : Behaviour
     public bool gamePaused;
     public bool doingMath;
     public Text? notebookText;
+
+    /// <summary>Indexed by <see cref="ControllerSources"/>.</summary>
     public List<AudioSource?> gcAudioSources = new();
+
+    /// <summary>Indexed by <see cref="ControllerClips"/>.</summary>
     public List<AudioClip?> gcAudioClips = new();
+
     public Camera? gameOverCam;
     public Camera? mainCamera;
     public int cullingMask;
     public GameObject? mobileHud;
     public PlayerCamera? playerCamScript;
+
+    /// <summary>Indexed by <see cref="SkyIndex"/>.</summary>
     public List<Skybox?> skyboxMaterials = new();
+
+    /// <summary>Three colours per lighting set, from the indices of <see cref="LightingSet"/>.</summary>
     public List<Color> lightingColors = new();
+
     public List<CeilingLamp?> ceilingLamps = new();
     public List<Elevator?> elevators = new();
     public List<GameObject?> timerObjects = new();
@@ -113,7 +121,7 @@ public sealed class GameController : Behaviour
 
     private static readonly KeyCode[] SlotKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5];
 
-    private AudioSource? Effects => Source(0);
+    private AudioSource? Effects => Source(ControllerSources.Effects);
 
     private bool TovinActive => tovin is not null && tovin.isActiveAndEnabled;
 
@@ -142,7 +150,7 @@ public sealed class GameController : Behaviour
             timeLeft = 120f;
         }
 
-        Source(1)?.Play();
+        Source(ControllerSources.SchoolMusic)?.Play();
         itemSelected = 0;
         cullingMask = mainCamera?.cullingMask ?? -1;
         playGameOverSound = false;
@@ -212,10 +220,10 @@ public sealed class GameController : Behaviour
         if (mode != GameModes.FreeRun)
         {
             tutorTovin?.SetActive(false);
-            Character(0)?.SetActive(true);
+            Character(CharacterSlots.Teacher)?.SetActive(true);
         }
 
-        for (int i = 1; i <= 6; i++)
+        for (int i = CharacterSlots.Principal; i <= CharacterSlots.CraftsFigure; i++)
         {
             Character(i)?.SetActive(true);
         }
@@ -223,25 +231,25 @@ public sealed class GameController : Behaviour
         switch (dayNightMode)
         {
             case DayNight.Auto:
-                Character(9)?.SetActive(true);
+                Character(CharacterSlots.SecondRobot)?.SetActive(true);
                 int hour = Time.Now.Hour;
                 if (hour >= 20 || hour <= 6)
                 {
-                    Character(7)?.SetActive(true);
-                    Character(9)?.SetActive(false);
+                    Character(CharacterSlots.TestFigure)?.SetActive(true);
+                    Character(CharacterSlots.SecondRobot)?.SetActive(false);
                 }
 
                 break;
             case DayNight.Day:
-                Character(9)?.SetActive(true);
+                Character(CharacterSlots.SecondRobot)?.SetActive(true);
                 break;
             case DayNight.Night:
-                Character(7)?.SetActive(true);
+                Character(CharacterSlots.TestFigure)?.SetActive(true);
                 break;
         }
 
-        Character(8)?.SetActive(true);
-        Character(10)?.SetActive(true);
+        Character(CharacterSlots.ClockCreature)?.SetActive(true);
+        Character(CharacterSlots.CloudCopter)?.SetActive(true);
         if (mode == GameModes.PortalChaos)
         {
             portalController?.SetActive(true);
@@ -251,9 +259,9 @@ public sealed class GameController : Behaviour
             randomEventsObj?.SetActive(true);
         }
 
-        PlayOnce(3);
-        Source(1)?.Stop();
-        Source(2)?.Stop();
+        PlayOnce(ControllerClips.HuntStart);
+        Source(ControllerSources.SchoolMusic)?.Stop();
+        Source(ControllerSources.MathMusic)?.Stop();
         foreach (var e in elevators)
         {
             if (e is not null)
@@ -288,8 +296,8 @@ public sealed class GameController : Behaviour
         tovinTutor?.tutorAudio?.Stop();
         if (!spoopMode)
         {
-            Source(1)?.Stop();
-            Source(2)?.Play();
+            Source(ControllerSources.SchoolMusic)?.Stop();
+            Source(ControllerSources.MathMusic)?.Play();
         }
     }
 
@@ -320,8 +328,8 @@ public sealed class GameController : Behaviour
         bool skipToAnger = false;
         if (!spoopMode)
         {
-            Source(1)?.Play();
-            Source(2)?.Stop();
+            Source(ControllerSources.SchoolMusic)?.Play();
+            Source(ControllerSources.MathMusic)?.Stop();
             if (currentNotebooks == 1)
             {
                 StartCoroutine(TovinGivePrize());
@@ -395,7 +403,7 @@ public sealed class GameController : Behaviour
             }
 
             var effects = Effects;
-            var alarm = Clip(5);
+            var alarm = Clip(ControllerClips.ExitAlarm);
             if (effects is not null && alarm is not null)
             {
                 effects.clip = alarm;
@@ -513,10 +521,10 @@ public sealed class GameController : Behaviour
         switch (DayNight.IsDay(dayNightMode, Time.Now))
         {
             case true:
-                ApplyLighting(exitSet ? 3 : 0, exitSet ? 6 : 0, Color.black);
+                ApplyLighting(exitSet ? SkyIndex.ExitDay : SkyIndex.Day, exitSet ? LightingSet.ExitDay : LightingSet.Day, Color.black);
                 break;
             case false:
-                ApplyLighting(exitSet ? 4 : 1, exitSet ? 9 : 3, Color.white);
+                ApplyLighting(exitSet ? SkyIndex.ExitNight : SkyIndex.Night, exitSet ? LightingSet.ExitNight : LightingSet.Night, Color.white);
                 break;
         }
     }
@@ -549,7 +557,7 @@ public sealed class GameController : Behaviour
         if (tovinTutor is not null)
         {
             tovinTutor.StartCoroutine(tovinTutor.TriggerAnimation("TovinGivePrize"));
-            var speech = Device.isTouchDevice ? Clip(7) : tovinPrize;
+            var speech = Device.isTouchDevice ? Clip(ControllerClips.TouchPrizeSpeech) : tovinPrize;
             if (speech is not null)
             {
                 tovinTutor.PlayAudio(speech);
@@ -697,7 +705,7 @@ public sealed class GameController : Behaviour
                 if (AimedTag(School.DoorSetup.DoorTag, MachineReach)?.GetComponent<Door>() is { } oiledDoor)
                 {
                     oiledDoor.silentOpens = 4;
-                    PlayOnce(1);
+                    PlayOnce(ControllerClips.DoorOil);
                     Spend(id);
                 }
 
@@ -826,7 +834,7 @@ public sealed class GameController : Behaviour
     /// <summary>One jump to a random warp spot, keeping the body's height above the spot.</summary>
     public void DoATeleport()
     {
-        PlayOnce(TeleportClip);
+        PlayOnce(ControllerClips.Teleport);
         var warps = aiLocSelector?.teleporterWarps;
         if (warps is null || warps.Count == 0 || playerTransform is null)
         {
@@ -906,7 +914,7 @@ public sealed class GameController : Behaviour
         {
             player.playerHud?.SetActive(false);
             player.jumpropeScreen?.SetActive(false);
-            Character(0)?.SetActive(true);
+            Character(CharacterSlots.Teacher)?.SetActive(true);
         }
 
         if (mode == GameModes.UpsideDown && playerCamScript?.gameOverCam is { } upsideCam)
@@ -917,7 +925,7 @@ public sealed class GameController : Behaviour
         if (!playGameOverSound)
         {
             playGameOverSound = true;
-            PlayOnce(2);
+            PlayOnce(ControllerClips.GameOver);
         }
 
         playerCamScript?.playerCam?.SetActive(false);
@@ -925,7 +933,7 @@ public sealed class GameController : Behaviour
         Time.timeScale = 0f;
         gameOverDelay -= Time.unscaledDeltaTime * 0.5f;
         bool corrupted = tovin is not null && tovin.errorOccurred;
-        if (!corrupted && skyboxMaterials.Count > 2 && skyboxMaterials[2] is { } gameOverSky)
+        if (!corrupted && skyboxMaterials.Count > SkyIndex.GameOver && skyboxMaterials[SkyIndex.GameOver] is { } gameOverSky)
         {
             Engine.Rendering.settings.skybox = gameOverSky;
         }
@@ -1018,7 +1026,7 @@ public sealed class GameController : Behaviour
 
         Prefs.SetInt(key, 1);
         achievementManager?.EarnAchievement(achievementId);
-        PlayOnce(AchievementClip);
+        PlayOnce(ControllerClips.Achievement);
     }
 
     private void SetSlotIcon(int slot, int itemId)
@@ -1055,7 +1063,7 @@ public sealed class GameController : Behaviour
         }
 
         Instantiate(template, playerTransform.position, AimTransform?.rotation ?? Quaternion.Identity);
-        PlayOnce(SodaClip);
+        PlayOnce(ControllerClips.SodaSpray);
         playerScript?.ResetGuilt("Drink", 1f);
         Spend(ItemIds.Bsoda);
     }

@@ -25,22 +25,7 @@ public static class PlaytimeSetup
     public static void Build(SchoolSceneContext ctx)
     {
         var go = CharacterParts.Spawn(ctx, Playtime.PlaytimeName, "Playtime");
-
-        var playtime = go.AddComponent<Playtime>();
-        var body = CharacterParts.TriggerBody(go, 1.5f, 7f);
-        var agent = CharacterParts.Agent(go, Playtime.WalkSpeed, 60f);
-        playtime.agent = agent;
-
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.size = new Vector2(3.5f, 7f);
-        var animator = go.AddComponent<Animator>();
-        animator.target = sprite;
-        BuildLooks(animator);
-        playtime.playtimeAnimator = animator;
-
-        var voice = CharacterParts.Voice(go);
-        playtime.playtimeAudio = voice;
-        playtime.playtimeAudioClips.AddRange(Lines.Select(line => ctx.Assets.Clip($"voice/playtime_{line}")));
+        var playtime = BuildParts(go, ctx.Assets);
 
         playtime.player = ctx.Player;
         playtime.playerTransform = ctx.Player.transform;
@@ -55,6 +40,25 @@ public static class PlaytimeSetup
         BuildJumprope(ctx, playtime);
         CharacterSlots.Place(ctx.Controller, CharacterSlots.Playtime, go);
         go.SetActive(false);
+    }
+
+    /// <summary>Playtime's own parts on her object: body, agent, looks, voice and lines.</summary>
+    public static Playtime BuildParts(GameObject go, SchoolAssets assets)
+    {
+        var playtime = go.AddComponent<Playtime>();
+        CharacterParts.TriggerBody(go, 1.5f, 7f);
+        playtime.agent = CharacterParts.Agent(go, Playtime.WalkSpeed, 60f);
+
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.size = new Vector2(3.5f, 7f);
+        var animator = go.AddComponent<Animator>();
+        animator.target = sprite;
+        BuildLooks(animator);
+        playtime.playtimeAnimator = animator;
+
+        playtime.playtimeAudio = CharacterParts.Voice(go);
+        playtime.playtimeAudioClips.AddRange(Lines.Select(line => assets.Clip($"voice/playtime_{line}")));
+        return playtime;
     }
 
     /// <summary>Skipping while happy; the sad face while the animator's sad flag is set.</summary>
