@@ -131,6 +131,12 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws one camera's view. NOTE: the set-up is raylib's BeginMode3D with our own projection and view
+    /// matrices in place of its Camera3D (flush the batch, push a fresh projection, load the view, depth test
+    /// on), and it leaves the undoing to EndMode3D, which flushes, pops the projection, resets the model-view
+    /// and turns the depth test off. Change one half only together with the other.
+    /// </summary>
     private void DrawView(RenderWorld world, Camera camera, Skybox? sky, float aspect)
     {
         _pass++;

@@ -52,6 +52,22 @@ public sealed class Principal : Behaviour
     public int[] lockTimes = [.. DefaultLockTimes];
     public List<AudioClip?> pottAudioClips = new();
     public List<AudioSource?> pottAudio = new();
+
+    // Indices into pottAudioClips: the line for each detention counts on from the first.
+    public const int FirstDetentionLine = 0;
+    public const int DetentionLine = 5;
+    public const int FirstClosingLine = 6;
+    public const int LastClosingLine = 8;
+    public const int FacultyLine = 9;
+    public const int RunningLine = 10;
+    public const int DrinkLine = 11;
+    public const int EscapeLine = 12;
+    public const int BullyLine = 13;
+    public const int WanderLine = 14;
+
+    // Indices into pottAudio.
+    public const int QueueSource = 0;
+    public const int WanderSource = 1;
     public Vector3 officeLocPlayer;
     public Vector3 officeLocPott;
     public int audioInQueue;
@@ -75,7 +91,7 @@ public sealed class Principal : Behaviour
     protected override void Update()
     {
         float dt = Time.deltaTime;
-        if (Source(0) is { isPlaying: false } && audioInQueue > 0)
+        if (Source(QueueSource) is { isPlaying: false } && audioInQueue > 0)
         {
             PlayQueue();
         }
@@ -166,7 +182,7 @@ public sealed class Principal : Behaviour
 
     private void QueueAudio(AudioClip? clip) => SpeechQueue.Add(audioQueue, ref audioInQueue, clip, Log, "Principal");
 
-    private void PlayQueue() => SpeechQueue.PlayFirst(audioQueue, ref audioInQueue, Source(0));
+    private void PlayQueue() => SpeechQueue.PlayFirst(audioQueue, ref audioInQueue, Source(QueueSource));
 
     private void ClearAudioQueue() => audioInQueue = 0;
 
@@ -186,7 +202,7 @@ public sealed class Principal : Behaviour
         coolDown = 1f;
         if (Random.Range(0f, 10f) <= 1f)
         {
-            Source(1)?.PlayOneShot(Clip(14));
+            Source(WanderSource)?.PlayOneShot(Clip(WanderLine));
         }
     }
 
@@ -213,7 +229,7 @@ public sealed class Principal : Behaviour
         }
 
         agent?.SetDestination((bullyTransform ?? bully.transform).position);
-        QueueAudio(Clip(13));
+        QueueAudio(Clip(BullyLine));
         bullySeen = true;
     }
 
@@ -222,10 +238,10 @@ public sealed class Principal : Behaviour
         ClearAudioQueue();
         int line = player?.guiltType switch
         {
-            "Faculty" => 9,
-            "Running" => 10,
-            "Drink" => 11,
-            "Escape" => 12,
+            "Faculty" => FacultyLine,
+            "Running" => RunningLine,
+            "Drink" => DrinkLine,
+            "Escape" => EscapeLine,
             _ => -1,
         };
         if (line >= 0)
@@ -256,9 +272,9 @@ public sealed class Principal : Behaviour
             playerTransform.position = officeLocPlayer;
         }
 
-        QueueAudio(Clip(detentions));
-        QueueAudio(Clip(5));
-        QueueAudio(Clip(MathUtil.RoundToInt(Random.Range(6f, 8f))));
+        QueueAudio(Clip(FirstDetentionLine + detentions));
+        QueueAudio(Clip(DetentionLine));
+        QueueAudio(Clip(MathUtil.RoundToInt(Random.Range((float)FirstClosingLine, LastClosingLine))));
         officeDoor?.LockStandardDoor(detentions < lockTimes.Length ? lockTimes[detentions] : 0f);
         if (tovin is { isActiveAndEnabled: true })
         {

@@ -44,6 +44,11 @@ public sealed class Tovin : Behaviour
     public AILocSelect? wanderer;
     public AudioSource? tovinAudio;
     public List<AudioClip?> rulerSlap = new();
+
+    // Indices into rulerSlap.
+    public const int SlapClip = 0;
+    public const int CorruptSlapClip = 1;
+    public const int AppleClip = 2;
     public float cooldown;
     public Vector3 previous;
     public Animator? tovinAnimator;
@@ -221,7 +226,7 @@ public sealed class Tovin : Behaviour
         }
 
         tovinAudio?.Stop();
-        tovinAudio?.PlayOneShot(Clip(2));
+        tovinAudio?.PlayOneShot(Clip(AppleClip));
         tovinAnimator?.SetBool(TovinSprites.EatAppleBool, true);
         yield return new WaitForSeconds(AppleSeconds);
         eatingApple = false;
@@ -306,7 +311,7 @@ public sealed class Tovin : Behaviour
         moveFrames = BurstSteps;
         timeToMove = tovinWait;
         previous = position;
-        tovinAudio?.PlayOneShot(Clip(errorOccurred ? 1 : 0));
+        tovinAudio?.PlayOneShot(Clip(errorOccurred ? CorruptSlapClip : SlapClip));
         tovinAnimator?.SetTrigger(TovinSprites.SlapTrigger);
     }
 

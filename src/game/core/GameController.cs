@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Schoolhouse.Game.Characters;
+using Schoolhouse.Game.Core.Art;
+using Schoolhouse.Game.Core.School;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Game.Progression;
 using Schoolhouse.Platform;
@@ -19,12 +21,6 @@ public sealed class GameController : Behaviour
     public const int SlotCount = 5;
 
     // Indices into gcAudioClips.
-    public const int SodaClip = 0;
-    public const int DoorOilClip = 1;
-    public const int TeleportClip = 4;
-    public const int AchievementClip = 6;
-    public const int FirstFindClip = 8;
-
     public const string RareMachineName = "RareMachine";
     public const string PhoneName = "Phone";
     public const string TapePlayerName = "TapePlayer";
@@ -113,7 +109,7 @@ public sealed class GameController : Behaviour
 
     private static readonly KeyCode[] SlotKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5];
 
-    private AudioSource? Effects => Source(0);
+    private AudioSource? Effects => Source(ControllerSources.Effects);
 
     private bool TovinActive => tovin is not null && tovin.isActiveAndEnabled;
 
@@ -142,7 +138,7 @@ public sealed class GameController : Behaviour
             timeLeft = 120f;
         }
 
-        Source(1)?.Play();
+        Source(ControllerSources.SchoolMusic)?.Play();
         itemSelected = 0;
         cullingMask = mainCamera?.cullingMask ?? -1;
         playGameOverSound = false;
@@ -212,10 +208,10 @@ public sealed class GameController : Behaviour
         if (mode != GameModes.FreeRun)
         {
             tutorTovin?.SetActive(false);
-            Character(0)?.SetActive(true);
+            Character(CharacterSlots.Teacher)?.SetActive(true);
         }
 
-        for (int i = 1; i <= 6; i++)
+        for (int i = CharacterSlots.Principal; i <= CharacterSlots.CraftsFigure; i++)
         {
             Character(i)?.SetActive(true);
         }
@@ -223,25 +219,25 @@ public sealed class GameController : Behaviour
         switch (dayNightMode)
         {
             case DayNight.Auto:
-                Character(9)?.SetActive(true);
+                Character(CharacterSlots.SecondRobot)?.SetActive(true);
                 int hour = Time.Now.Hour;
                 if (hour >= 20 || hour <= 6)
                 {
-                    Character(7)?.SetActive(true);
-                    Character(9)?.SetActive(false);
+                    Character(CharacterSlots.TestFigure)?.SetActive(true);
+                    Character(CharacterSlots.SecondRobot)?.SetActive(false);
                 }
 
                 break;
             case DayNight.Day:
-                Character(9)?.SetActive(true);
+                Character(CharacterSlots.SecondRobot)?.SetActive(true);
                 break;
             case DayNight.Night:
-                Character(7)?.SetActive(true);
+                Character(CharacterSlots.TestFigure)?.SetActive(true);
                 break;
         }
 
-        Character(8)?.SetActive(true);
-        Character(10)?.SetActive(true);
+        Character(CharacterSlots.ClockCreature)?.SetActive(true);
+        Character(CharacterSlots.CloudCopter)?.SetActive(true);
         if (mode == GameModes.PortalChaos)
         {
             portalController?.SetActive(true);
@@ -251,9 +247,9 @@ public sealed class GameController : Behaviour
             randomEventsObj?.SetActive(true);
         }
 
-        PlayOnce(3);
-        Source(1)?.Stop();
-        Source(2)?.Stop();
+        PlayOnce(ControllerClips.HuntStart);
+        Source(ControllerSources.SchoolMusic)?.Stop();
+        Source(ControllerSources.MathMusic)?.Stop();
         foreach (var e in elevators)
         {
             if (e is not null)
@@ -288,8 +284,8 @@ public sealed class GameController : Behaviour
         tovinTutor?.tutorAudio?.Stop();
         if (!spoopMode)
         {
-            Source(1)?.Stop();
-            Source(2)?.Play();
+            Source(ControllerSources.SchoolMusic)?.Stop();
+            Source(ControllerSources.MathMusic)?.Play();
         }
     }
 
@@ -320,8 +316,8 @@ public sealed class GameController : Behaviour
         bool skipToAnger = false;
         if (!spoopMode)
         {
-            Source(1)?.Play();
-            Source(2)?.Stop();
+            Source(ControllerSources.SchoolMusic)?.Play();
+            Source(ControllerSources.MathMusic)?.Stop();
             if (currentNotebooks == 1)
             {
                 StartCoroutine(TovinGivePrize());
@@ -395,7 +391,7 @@ public sealed class GameController : Behaviour
             }
 
             var effects = Effects;
-            var alarm = Clip(5);
+            var alarm = Clip(ControllerClips.ExitAlarm);
             if (effects is not null && alarm is not null)
             {
                 effects.clip = alarm;
@@ -513,10 +509,10 @@ public sealed class GameController : Behaviour
         switch (DayNight.IsDay(dayNightMode, Time.Now))
         {
             case true:
-                ApplyLighting(exitSet ? 3 : 0, exitSet ? 6 : 0, Color.black);
+                ApplyLighting(exitSet ? SkyIndex.ExitDay : SkyIndex.Day, exitSet ? LightingSet.ExitDay : LightingSet.Day, Color.black);
                 break;
             case false:
-                ApplyLighting(exitSet ? 4 : 1, exitSet ? 9 : 3, Color.white);
+                ApplyLighting(exitSet ? SkyIndex.ExitNight : SkyIndex.Night, exitSet ? LightingSet.ExitNight : LightingSet.Night, Color.white);
                 break;
         }
     }
@@ -549,7 +545,7 @@ public sealed class GameController : Behaviour
         if (tovinTutor is not null)
         {
             tovinTutor.StartCoroutine(tovinTutor.TriggerAnimation("TovinGivePrize"));
-            var speech = Device.isTouchDevice ? Clip(7) : tovinPrize;
+            var speech = Device.isTouchDevice ? Clip(ControllerClips.TouchPrizeSpeech) : tovinPrize;
             if (speech is not null)
             {
                 tovinTutor.PlayAudio(speech);
@@ -697,7 +693,7 @@ public sealed class GameController : Behaviour
                 if (AimedTag(School.DoorSetup.DoorTag, MachineReach)?.GetComponent<Door>() is { } oiledDoor)
                 {
                     oiledDoor.silentOpens = 4;
-                    PlayOnce(1);
+                    PlayOnce(ControllerClips.DoorOil);
                     Spend(id);
                 }
 
@@ -826,7 +822,7 @@ public sealed class GameController : Behaviour
     /// <summary>One jump to a random warp spot, keeping the body's height above the spot.</summary>
     public void DoATeleport()
     {
-        PlayOnce(TeleportClip);
+        PlayOnce(ControllerClips.Teleport);
         var warps = aiLocSelector?.teleporterWarps;
         if (warps is null || warps.Count == 0 || playerTransform is null)
         {
@@ -906,7 +902,7 @@ public sealed class GameController : Behaviour
         {
             player.playerHud?.SetActive(false);
             player.jumpropeScreen?.SetActive(false);
-            Character(0)?.SetActive(true);
+            Character(CharacterSlots.Teacher)?.SetActive(true);
         }
 
         if (mode == GameModes.UpsideDown && playerCamScript?.gameOverCam is { } upsideCam)
@@ -917,7 +913,7 @@ public sealed class GameController : Behaviour
         if (!playGameOverSound)
         {
             playGameOverSound = true;
-            PlayOnce(2);
+            PlayOnce(ControllerClips.GameOver);
         }
 
         playerCamScript?.playerCam?.SetActive(false);
@@ -925,7 +921,7 @@ public sealed class GameController : Behaviour
         Time.timeScale = 0f;
         gameOverDelay -= Time.unscaledDeltaTime * 0.5f;
         bool corrupted = tovin is not null && tovin.errorOccurred;
-        if (!corrupted && skyboxMaterials.Count > 2 && skyboxMaterials[2] is { } gameOverSky)
+        if (!corrupted && skyboxMaterials.Count > SkyIndex.GameOver && skyboxMaterials[SkyIndex.GameOver] is { } gameOverSky)
         {
             Engine.Rendering.settings.skybox = gameOverSky;
         }
@@ -1018,7 +1014,7 @@ public sealed class GameController : Behaviour
 
         Prefs.SetInt(key, 1);
         achievementManager?.EarnAchievement(achievementId);
-        PlayOnce(AchievementClip);
+        PlayOnce(ControllerClips.Achievement);
     }
 
     private void SetSlotIcon(int slot, int itemId)
@@ -1055,7 +1051,7 @@ public sealed class GameController : Behaviour
         }
 
         Instantiate(template, playerTransform.position, AimTransform?.rotation ?? Quaternion.Identity);
-        PlayOnce(SodaClip);
+        PlayOnce(ControllerClips.SodaSpray);
         playerScript?.ResetGuilt("Drink", 1f);
         Spend(ItemIds.Bsoda);
     }

@@ -41,7 +41,7 @@ public sealed class ItemPickup : Behaviour, IClickTarget
         {
             Prefs.SetInt(key, 1);
             Log.Info("Item #" + itemId + " Has Been Found!");
-            gc.PlayOnce(GameController.FirstFindClip);
+            gc.PlayOnce(ControllerClips.ItemPickup);
         }
     }
 

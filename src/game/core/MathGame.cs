@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Schoolhouse.Game.Core.Art;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Platform;
 
@@ -376,13 +377,13 @@ public sealed class MathGame : Behaviour
                 {
                     SetHeading("Fatal Error Occurred\nIn Tovin");
                     tovin.errorOccurred = true;
-                    SetSkybox(5);
+                    SetSkybox(SkyIndex.Corruption);
                 }
 
                 break;
             case "2836":
                 SetHeading("Initiating 57 Skybox...");
-                SetSkybox(2);
+                SetSkybox(SkyIndex.GameOver);
                 break;
             case "17629":
                 SetHeading("It's All Upside Down!!!");

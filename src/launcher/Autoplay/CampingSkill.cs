@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Schoolhouse.Game.Core;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Launcher.Autoplay;
@@ -45,7 +46,7 @@ internal sealed class CampingSkill(Bot bot) : ISkill
         if (_nav is null)
         {
             _nav = new GroundNav(62f, 1f);
-            _nav.BlockSolids(engine, 1.8f, go => go.name is "Ground" or "Player" || go.CompareTag("Player"));
+            _nav.BlockSolids(engine, 1.8f, go => go.name is "Ground" or "Player" || go.CompareTag(Tags.Player));
         }
 
         int? carried = Carried(sight.Screen);

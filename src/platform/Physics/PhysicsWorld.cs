@@ -125,7 +125,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Runs the solver <paramref name="steps"/> times with nothing moving and no callbacks, then puts every
-    /// body back. A freshly built level steps slowly until the solver's tree has settled; loaders call this.
+    /// body back. A freshly built level steps slowly until the solver's tree has settled; only the physics
+    /// benchmark calls this today, so its timings start from a settled tree.
     /// </summary>
     public void Prewarm(int steps = 200, float dt = 0.02f)
     {
