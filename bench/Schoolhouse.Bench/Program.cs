@@ -3,21 +3,28 @@ using BenchmarkDotNet.Running;
 namespace Schoolhouse.Bench;
 
 /// <summary>
-/// Runs the benchmarks: pass --filter to choose, as BenchmarkDotNet documents. "render" and "minimap" run
-/// the window frame-time comparisons instead, which BenchmarkDotNet's process model cannot host.
+/// Runs the benchmarks: pass --filter to choose, as BenchmarkDotNet documents. "render" runs the window
+/// frame-time comparison, "window" the school in the window and "minimap" the school with and without its
+/// minimap, which BenchmarkDotNet's process model cannot host; "load" runs the room server's crowd benchmark.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args is ["render"])
+        switch (args)
         {
-            return RenderBenchmark.Run();
-        }
-
-        if (args is ["minimap"])
-        {
-            return MinimapBenchmark.Run();
+            case ["render"]:
+                return RenderBenchmark.Run();
+            case ["window"]:
+                return WindowBenchmark.Run();
+            case ["minimap"]:
+                return MinimapBenchmark.Run();
+            case ["bare-server"]:
+                return BareRelay.Run();
+            case ["load-worker", .. var worker]:
+                return LoadBenchmark.RunWorker(worker);
+            case ["load", .. var load]:
+                return LoadBenchmark.Run(load);
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -9,11 +9,14 @@ namespace Schoolhouse.Bench;
 
 /// <summary>
 /// Frame time of a 5,000-tile lit, fogged floor drawn through the engine against a bare raylib loop that
-/// draws the same merged meshes with the same shader and sky. Run under a window (xvfb-run on servers).
+/// draws the same merged meshes with the same shader and sky. Blocks of engine and bare frames alternate in
+/// one process, so a change in the machine's load falls on both; the median of the per-round ratios is the
+/// figure. Run under a window (xvfb-run on servers).
 /// </summary>
 public static class RenderBenchmark
 {
-    private const int Frames = 300;
+    private const int BlockFrames = 40;
+    private const int Rounds = 15;
     private const int WarmUp = 30;
     private const int Columns = 100;
     private const int Rows = 50;
@@ -31,17 +34,75 @@ public static class RenderBenchmark
         Raylib.SetTargetFPS(0);
         var engine = new Engine(new EngineOptions { Headless = false });
         BuildScene(engine);
-        double engineFull = MeasureEngine(engine, renderScale: 1f);
-        double bare = MeasureBare(engine);
-        double engineHalf = MeasureEngine(engine, renderScale: 0.5f);
+        var renderer = new SceneRenderer(engine.Log);
+        var bare = new BareLoop(engine);
+        var full = new List<double>();
+        var half = new List<double>();
+        var bareTimes = new List<double>();
+        var fullRatios = new List<double>();
+        var halfRatios = new List<double>();
+        EngineBlock(engine, renderer, 1f, WarmUp);
+        EngineBlock(engine, renderer, 0.5f, WarmUp);
+        bare.Block(WarmUp);
+        for (int round = 0; round < Rounds; round++)
+        {
+            // Alternate which goes first so neither always follows the other's caches.
+            double b1, f, h, b2;
+            if (round % 2 == 0)
+            {
+                b1 = bare.Block(BlockFrames);
+                f = EngineBlock(engine, renderer, 1f, BlockFrames);
+                h = EngineBlock(engine, renderer, 0.5f, BlockFrames);
+                b2 = bare.Block(BlockFrames);
+            }
+            else
+            {
+                f = EngineBlock(engine, renderer, 1f, BlockFrames);
+                b1 = bare.Block(BlockFrames);
+                b2 = bare.Block(BlockFrames);
+                h = EngineBlock(engine, renderer, 0.5f, BlockFrames);
+            }
+
+            double b = (b1 + b2) / 2;
+            bareTimes.Add(b);
+            full.Add(f);
+            half.Add(h);
+            fullRatios.Add(f / b);
+            halfRatios.Add(h / b);
+        }
+
+        int drawn = renderer.DrawCalls;
+        bare.Dispose();
+        renderer.Dispose();
         engine.Shutdown();
         Raylib.CloseWindow();
+        if (drawn == 0)
+        {
+            Console.Error.WriteLine("render benchmark: the engine drew nothing; the figures do not measure the tile floor.");
+            return 1;
+        }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Columns * Rows} tiles, {Frames} frames, {DesktopHost.DefaultWidth}x{DesktopHost.DefaultHeight}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib loop         {bare:0.00} ms/frame"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine, full resolution  {engineFull:0.00} ms/frame  ratio {engineFull / bare:0.00} (target <= 1.25)"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine, half resolution  {engineHalf:0.00} ms/frame  ratio {engineHalf / bare:0.00}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Columns * Rows} tiles, {Rounds} rounds of {BlockFrames}-frame blocks, {DesktopHost.DefaultWidth}x{DesktopHost.DefaultHeight}, {drawn} draw calls"));
+        Console.WriteLine(Line("bare raylib loop        ", bareTimes, null));
+        Console.WriteLine(Line("engine, full resolution ", full, fullRatios) + " (target <= 1.1)");
+        Console.WriteLine(Line("engine, half resolution ", half, halfRatios));
         return 0;
+    }
+
+    /// <summary>"name  median ms/frame (min-max)  ratio median (min-max)".</summary>
+    internal static string Line(string name, List<double> times, List<double>? ratios)
+    {
+        string line = string.Create(CultureInfo.InvariantCulture, $"{name} {Median(times):0.00} ms/frame ({times.Min():0.00}-{times.Max():0.00})");
+        return ratios is null
+            ? line
+            : line + string.Create(CultureInfo.InvariantCulture, $"  ratio {Median(ratios):0.00} ({ratios.Min():0.00}-{ratios.Max():0.00})");
+    }
+
+    internal static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        int n = sorted.Count;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
     }
 
     private static void BuildScene(Engine engine)
@@ -92,87 +153,99 @@ public static class RenderBenchmark
         eye.AddComponent<Camera>().farClipPlane = 120f;
     }
 
-    private static double MeasureEngine(Engine engine, float renderScale)
+    private static double EngineBlock(Engine engine, SceneRenderer renderer, float renderScale, int frames)
     {
         engine.Rendering.renderScale = renderScale;
-        using var renderer = new SceneRenderer(engine.Log);
-        var clock = new Stopwatch();
-        for (int i = 0; i < WarmUp + Frames; i++)
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
         {
-            if (i == WarmUp)
-            {
-                clock.Start();
-            }
-
             engine.Step(Raylib.GetFrameTime());
             Raylib.BeginDrawing();
             renderer.Render(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.EndDrawing();
         }
 
-        return clock.Elapsed.TotalMilliseconds / Frames;
+        return clock.Elapsed.TotalMilliseconds / frames;
     }
 
-    private static double MeasureBare(Engine engine)
+    /// <summary>The same merged meshes, shader, lights and sky drawn straight through raylib.</summary>
+    private sealed class BareLoop : IDisposable
     {
-        var world = engine.Rendering;
-        var camera = world.mainCamera!;
-        var renderers = world.Renderers.OfType<MeshRenderer>().ToList();
-        var meshes = StaticBatchBuilder.Merge(renderers).Select(GpuMeshes.Upload).ToList();
-        var lights = new Light[RenderWorld.MaxLights];
-        int lightCount = world.SelectLights(camera.transform.position, lights);
-        var shader = LitShader.Compile(lightCount, cutout: false, unlit: false, engine.Log)!;
-        using var gpuMeshes = new GpuMeshes();
-        var sky = SkyDrawer.Create(gpuMeshes, engine.Log)!;
-        var texture = new GpuTextures();
-        unsafe
-        {
-            shader.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture.Get(renderers[0].material!.mainTexture);
-        }
+        private readonly RenderWorld _world;
+        private readonly List<Raylib_cs.Mesh> _meshes;
+        private readonly Light[] _lights = new Light[RenderWorld.MaxLights];
+        private readonly int _lightCount;
+        private readonly LitShader _shader;
+        private readonly GpuMeshes _gpuMeshes = new();
+        private readonly SkyDrawer _sky;
+        private readonly GpuTextures _texture = new();
+        private readonly Matrix4x4 _projection;
+        private readonly Matrix4x4 _view;
+        private readonly Vector3 _eye;
 
-        var (near, far) = camera.ClipRange;
-        var projection = GlMatrices.Perspective(camera.EffectiveFieldOfView, world.aspect, near, far);
-        var view = GlMatrices.View(camera);
-        var clock = new Stopwatch();
-        for (int i = 0; i < WarmUp + Frames; i++)
+        public BareLoop(Engine engine)
         {
-            if (i == WarmUp)
+            _world = engine.Rendering;
+            var camera = _world.mainCamera!;
+            var renderers = _world.Renderers.OfType<MeshRenderer>().ToList();
+            _meshes = StaticBatchBuilder.Merge(renderers).Select(GpuMeshes.Upload).ToList();
+            _eye = camera.transform.position;
+            _lightCount = _world.SelectLights(_eye, _lights);
+            _shader = LitShader.Compile(_lightCount, cutout: false, unlit: false, engine.Log)!;
+            _sky = SkyDrawer.Create(_gpuMeshes, engine.Log)!;
+            unsafe
             {
-                clock.Start();
+                _shader.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = _texture.Get(renderers[0].material!.mainTexture);
             }
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PushMatrix();
-            Rlgl.LoadIdentity();
-            Rlgl.MultMatrixf(projection);
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.MultMatrixf(view);
-            Rlgl.EnableDepthTest();
-            sky.Draw(world.settings.skybox!);
-            shader.SetFrame(world.settings, camera.transform.position, lights.AsSpan(0, lightCount));
-            shader.SetTiling(Vector2.One, Vector2.Zero);
-            foreach (var m in meshes)
+            var (near, far) = camera.ClipRange;
+            _world.aspect = DesktopHost.DefaultWidth / (float)DesktopHost.DefaultHeight;
+            _projection = GlMatrices.Perspective(camera.EffectiveFieldOfView, _world.aspect, near, far);
+            _view = GlMatrices.View(camera);
+        }
+
+        public double Block(int frames)
+        {
+            var clock = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++)
             {
-                Raylib.DrawMesh(m, shader.Material, Matrix4x4.Identity);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.MatrixMode(MatrixMode.Projection);
+                Rlgl.PushMatrix();
+                Rlgl.LoadIdentity();
+                Rlgl.MultMatrixf(_projection);
+                Rlgl.MatrixMode(MatrixMode.ModelView);
+                Rlgl.LoadIdentity();
+                Rlgl.MultMatrixf(_view);
+                Rlgl.EnableDepthTest();
+                _sky.Draw(_world.settings.skybox!);
+                _shader.SetFrame(_world.settings, _eye, _lights.AsSpan(0, _lightCount));
+                _shader.SetTiling(Vector2.One, Vector2.Zero);
+                foreach (var m in _meshes)
+                {
+                    Raylib.DrawMesh(m, _shader.Material, Matrix4x4.Identity);
+                }
+
+                Raylib.EndMode3D();
+                Raylib.EndDrawing();
             }
 
-            Raylib.EndMode3D();
-            Raylib.EndDrawing();
+            return clock.Elapsed.TotalMilliseconds / frames;
         }
 
-        double ms = clock.Elapsed.TotalMilliseconds / Frames;
-        foreach (var m in meshes)
+        public void Dispose()
         {
-            Raylib.UnloadMesh(m);
-        }
+            foreach (var m in _meshes)
+            {
+                Raylib.UnloadMesh(m);
+            }
 
-        sky.Dispose();
-        shader.Dispose();
-        texture.Dispose();
-        return ms;
+            _sky.Dispose();
+            _shader.Dispose();
+            _texture.Dispose();
+            _gpuMeshes.Dispose();
+        }
     }
 }

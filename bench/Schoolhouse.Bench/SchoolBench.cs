@@ -11,26 +11,35 @@ namespace Schoolhouse.Bench;
 /// </summary>
 internal static class SchoolBench
 {
-    public static HeadlessHost Load()
+    public static MemoryPreferenceStore Preferences()
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetString(PrefKeys.ChosenPlayer, "Fennick");
         prefs.SetString(PrefKeys.DayNightMode, "Day");
         prefs.SetFloat(PrefKeys.TurnSensitivity, 2f);
-        var host = new HeadlessHost(new EngineOptions { Preferences = prefs });
+        return prefs;
+    }
+
+    public static HeadlessHost Load()
+    {
+        var host = new HeadlessHost(new EngineOptions { Preferences = Preferences() });
         GameScenes.RegisterAll(host.Engine.Scenes);
         host.Load(SceneNames.School);
         return host;
     }
 
-    public static GameController Controller(HeadlessHost host) =>
-        host.Engine.Find("GameController")?.GetComponent<GameController>()
+    public static GameController Controller(HeadlessHost host) => Controller(host.Engine);
+
+    public static GameController Controller(Engine engine) =>
+        engine.Find("GameController")?.GetComponent<GameController>()
         ?? throw new InvalidOperationException("The school has no game controller.");
 
     /// <summary>Fails the benchmark unless the host is still in <paramref name="scene"/>.</summary>
-    public static void ExpectScene(HeadlessHost host, string scene)
+    public static void ExpectScene(HeadlessHost host, string scene) => ExpectScene(host.Engine, scene);
+
+    public static void ExpectScene(Engine engine, string scene)
     {
-        string active = host.Engine.Scenes.ActiveSceneName;
+        string active = engine.Scenes.ActiveSceneName;
         if (active != scene)
         {
             throw new InvalidOperationException($"The benchmark ended in \"{active}\", not \"{scene}\"; it did not measure what it names.");
@@ -47,9 +56,28 @@ internal static class SchoolBench
     }
 
     /// <summary>The school is still being played: its scene, its controller, no game over.</summary>
-    public static void ExpectPlaying(HeadlessHost host, GameController gc)
+    public static void ExpectPlaying(HeadlessHost host, GameController gc) => ExpectPlaying(host.Engine, gc);
+
+    public static void ExpectPlaying(Engine engine, GameController gc)
     {
-        ExpectScene(host, SceneNames.School);
+        ExpectScene(engine, SceneNames.School);
         Expect(!gc.IsDestroyed && gc.playerScript is { gameOver: false }, "the player is still playing, not caught");
+    }
+}
+
+/// <summary>Peak resident memory of this process, from the kernel's own count.</summary>
+internal static class PeakMemory
+{
+    public static double Megabytes()
+    {
+        foreach (string line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            {
+                return double.Parse(line[6..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
+            }
+        }
+
+        return double.NaN;
     }
 }

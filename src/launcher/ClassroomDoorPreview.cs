@@ -8,14 +8,15 @@ namespace Schoolhouse.Launcher;
 
 /// <summary>
 /// The school with the player in the hall before the classroom door nearest his start, held open, for
-/// looking into a furnished room through its doorway.
+/// looking into a furnished room through its doorway. Rooms with a math machine are passed over: their
+/// floor is kept for the balloons.
 /// </summary>
 public sealed class ClassroomDoorPreview : Behaviour
 {
     public const string SceneName = "School: Classroom Door";
 
-    /// <summary>From the doorway's middle to the player's feet, out in the hall.</summary>
-    public const float Distance = 14f;
+    /// <summary>From the doorway's middle to the player's feet: in the doorway, just on the hall side of the door.</summary>
+    public const float Distance = 3f;
 
     public static void Build(Engine engine)
     {
@@ -32,13 +33,15 @@ public sealed class ClassroomDoorPreview : Behaviour
             var across = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0f, door.Yaw, 0f));
             foreach (float side in new[] { 1f, -1f })
             {
-                var hall = door.Center + across * (side * Distance);
+                var hall = door.Center + across * (side * SchoolMap.TileSize);
                 var room = door.Center - across * (side * SchoolMap.TileSize);
                 if (map.TryGetCell(hall, out var hallCell) && map.TileAt(hallCell) == TileKind.Hall
-                    && map.TryGetCell(room, out var roomCell) && map.RoomAt(roomCell)?.Kind == TileKind.Classroom)
+                    && map.TryGetCell(room, out var roomCell) && map.RoomAt(roomCell) is { Kind: TileKind.Classroom } classroom
+                    && !map.FixturesOf(FixtureKind.MathMachine).Any(m => map.RoomAt(m.Cell) == classroom))
                 {
-                    var look = door.Center - hall;
-                    return (placement, hall, MathF.Atan2(look.X, look.Z) * MathUtil.Rad2Deg);
+                    var feet = door.Center + across * (side * Distance);
+                    var look = door.Center - feet;
+                    return (placement, feet, MathF.Atan2(look.X, look.Z) * MathUtil.Rad2Deg);
                 }
             }
         }

@@ -21,20 +21,35 @@ public sealed class LaunchCommand
     private readonly Option<string?> _prefs = Text("--prefs", "PATH", "the stored-preferences file");
     private readonly Option<string?> _screenshot = Text("--screenshot", "PATH", "with --frames N, save a PNG of the window after N frames and exit");
     private readonly Option<bool> _touch = Flag("--touch", "act as a touch device: the touch controls show on screen");
+    private readonly Option<bool> _reportStart = Flag("--report-start", "print how long after the process started the first frame of each scene was shown");
     private readonly Option<string?> _mode = Text("--mode", "MODE", "store the game mode before the first scene starts");
     private readonly Option<string?> _player = Text("--player", "NAME", "store the player character before the first scene starts");
     private readonly Option<(KeyCode, float)?> _hold = Value<(KeyCode, float)?>("--hold", "KEY:SECONDS", "hold a key for the first seconds of the run", "KEY:SECONDS with a key name and seconds above 0, e.g. W:1.5", ParseHold);
     private readonly Option<string?> _checkUrl = Address("--check-url", "the page the start-up connection check fetches");
     private readonly Option<string?> _serverUrl = Address("--server-url", "the discussion area's room server");
     private readonly Option<string?> _newsUrl = Address("--news-url", "the discussion area's news text");
+    private readonly Option<bool> _noEmbeddedServer = Flag("--no-embedded-server", "never start the room server inside the game when none answers at the default address");
+    private readonly Option<string?> _redis = Value<string?>("--redis", "HOST:PORT", "the Redis server an embedded room server shares its rooms through (SCHOOLHOUSE_REDIS also sets it)",
+        "HOST:PORT", text => text.Contains(':', StringComparison.Ordinal) && !text.Any(char.IsWhiteSpace) ? text : null);
     private readonly Option<string?> _assets = Text("--assets", "PATH", "the folder of sounds and fonts (default: assets beside the game)");
+    private readonly Option<string?> _record = Text("--record", "FILE", "save a replay of this run: its start and every frame's input");
+    private readonly Option<string?> _replay = Text("--replay", "FILE", "play a replay back, in the window or with --headless, to the state it was recorded in");
+    private readonly Option<string?> _autoplay = new("--autoplay")
+    {
+        Description = "let the bot play, through the keys and the mouse: " + string.Join("; ", Autoplay.Bot.Runs.Select(r => $"{r.Key}: {r.Value}")),
+        HelpName = "RUN",
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = result => result.Tokens.Count == 0 ? Autoplay.Bot.StoryRun : result.Tokens[^1].Value,
+    };
+
+    private readonly Option<int?> _notebooks = Value("--notebooks", "N", "the notebooks the bot takes in its endless run (default 10)", "a whole number above 0", ParseFrames);
 
     public LaunchCommand()
     {
         Root = new RootCommand("Schoolhouse: a first-person school game.")
         {
-            _headless, _scene, _frames, _seed, _prefs, _screenshot, _touch, _mode, _player,
-            _hold, _checkUrl, _serverUrl, _newsUrl, _assets,
+            _headless, _scene, _frames, _seed, _prefs, _screenshot, _touch, _reportStart, _mode, _player,
+            _hold, _checkUrl, _serverUrl, _newsUrl, _noEmbeddedServer, _redis, _assets, _record, _replay, _autoplay, _notebooks,
         };
 
         // NOTE: no directives and no response files: an argument is never read as a file or a command.
@@ -101,13 +116,20 @@ public sealed class LaunchCommand
         PrefsPath = result.GetValue(_prefs),
         ScreenshotPath = result.GetValue(_screenshot),
         Touch = result.GetValue(_touch),
+        ReportStart = result.GetValue(_reportStart),
         Mode = result.GetValue(_mode),
         Player = result.GetValue(_player),
         Hold = result.GetValue(_hold),
         CheckUrl = result.GetValue(_checkUrl),
         ServerUrl = result.GetValue(_serverUrl),
         NewsUrl = result.GetValue(_newsUrl),
+        NoEmbeddedServer = result.GetValue(_noEmbeddedServer),
+        Redis = result.GetValue(_redis),
         AssetRoot = result.GetValue(_assets),
+        RecordPath = result.GetValue(_record),
+        ReplayPath = result.GetValue(_replay),
+        Autoplay = result.GetResult(_autoplay) is null ? null : result.GetValue(_autoplay) ?? Autoplay.Bot.StoryRun,
+        Notebooks = result.GetValue(_notebooks),
     };
 
     private sealed class VersionLine : SynchronousCommandLineAction

@@ -20,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Light[] _lights = new Light[RenderWorld.MaxLights];
     private readonly List<MeshRenderer> _transparent = new();
     private readonly List<SpriteRenderer> _sprites = new();
+    private readonly FarthestFirst _farthestFirst = new();
     private RenderTexture2D _target;
     private bool _hasTarget;
     private int _pass;
@@ -130,6 +131,12 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws one camera's view. NOTE: the set-up is raylib's BeginMode3D with our own projection and view
+    /// matrices in place of its Camera3D (flush the batch, push a fresh projection, load the view, depth test
+    /// on), and it leaves the undoing to EndMode3D, which flushes, pops the projection, resets the model-view
+    /// and turns the depth test off. Change one half only together with the other.
+    /// </summary>
     private void DrawView(RenderWorld world, Camera camera, Skybox? sky, float aspect)
     {
         _pass++;
@@ -169,8 +176,11 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = camera.GetFrustum();
         _lightCount = world.SelectLights(eye, _lights);
         _batches.Update(world);
-        foreach (var batch in _batches.Batches)
+        // Indexed loops: a foreach over a read-only list boxes its enumerator every frame.
+        var batches = _batches.Batches;
+        for (int i = 0; i < batches.Count; i++)
         {
+            var batch = batches[i];
             if (camera.DrawsLayer(batch.Layer) && frustum.Intersects(batch.Bounds))
             {
                 DrawSurface(world, eye, batch.Mesh, batch.Material, Matrix4x4.Identity);
@@ -179,8 +189,10 @@ internal sealed class SceneRenderer : IDisposable
 
         _transparent.Clear();
         _sprites.Clear();
-        foreach (var r in world.Renderers)
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!camera.DrawsLayer(r.gameObject.layer))
             {
                 continue;
@@ -215,7 +227,7 @@ internal sealed class SceneRenderer : IDisposable
         if (spriteShader is not null)
         {
             Prepare(world, eye, spriteShader);
-            SpriteDrawer.Draw(world, _sprites, camera, spriteShader, _textures);
+            SpriteDrawer.Draw(world, _sprites, camera, spriteShader, _textures, _farthestFirst);
         }
     }
 
@@ -226,7 +238,8 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        _transparent.Sort((a, b) => Vector3.DistanceSquared(b.bounds.center, eye).CompareTo(Vector3.DistanceSquared(a.bounds.center, eye)));
+        _farthestFirst.Eye = eye;
+        _transparent.Sort(_farthestFirst.Meshes);
         Rlgl.DisableDepthMask();
         foreach (var mr in _transparent)
         {

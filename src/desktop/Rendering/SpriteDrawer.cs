@@ -11,7 +11,7 @@ namespace Schoolhouse.Desktop;
 /// </summary>
 internal static class SpriteDrawer
 {
-    public static void Draw(RenderWorld world, List<SpriteRenderer> sprites, Camera camera, LitShader shader, GpuTextures textures)
+    public static void Draw(RenderWorld world, List<SpriteRenderer> sprites, Camera camera, LitShader shader, GpuTextures textures, FarthestFirst order)
     {
         if (sprites.Count == 0)
         {
@@ -19,7 +19,8 @@ internal static class SpriteDrawer
         }
 
         var eye = camera.transform.position;
-        sprites.Sort((a, b) => Vector3.DistanceSquared(b.WorldCentre, eye).CompareTo(Vector3.DistanceSquared(a.WorldCentre, eye)));
+        order.Eye = eye;
+        sprites.Sort(order.Sprites);
         var camRight = camera.transform.right;
         var flatRight = new Vector3(camRight.X, 0f, camRight.Z);
         flatRight = flatRight.LengthSquared() > 1e-8f ? Vector3.Normalize(flatRight) : Vector3.UnitX;

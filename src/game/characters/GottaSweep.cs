@@ -1,4 +1,5 @@
 using System.Numerics;
+using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Core.School;
 using Schoolhouse.Platform;
 
@@ -80,7 +81,7 @@ public sealed class GottaSweep : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.CompareTag(TovinSetup.NpcTag) || other.gameObject.CompareTag(Sight.PlayerTag))
+        if (other.gameObject.CompareTag(Tags.Npc) || other.gameObject.CompareTag(Tags.Player))
         {
             Say(1);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Schoolhouse.Game.Core;
+using Schoolhouse.Game.Core.Level;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Characters;
@@ -13,8 +14,6 @@ public sealed class Principal : Behaviour
 {
     public const string PrincipalName = "Principal Of The Thing";
 
-    public const string OfficeName = "OfficeCollider";
-
     /// <summary>His transform stands on the floor; sight starts at his chest so the ray never starts in the floor.</summary>
     public const float EyeHeight = 4f;
 
@@ -27,6 +26,9 @@ public sealed class Principal : Behaviour
     public const float BullyRange = 60f;
 
     public const float DetentionPriority = 5f;
+
+    /// <summary>The school's detention seconds: the first four detentions, then every later one.</summary>
+    public static readonly IReadOnlyList<int> DefaultLockTimes = [15, 20, 25, 30, 45];
 
     public const int MaxDetentions = 4;
 
@@ -47,9 +49,25 @@ public sealed class Principal : Behaviour
     public bool angry;
     public bool inOffice;
     public int detentions;
-    public int[] lockTimes = [15, 20, 25, 30, 45];
+    public int[] lockTimes = [.. DefaultLockTimes];
     public List<AudioClip?> pottAudioClips = new();
     public List<AudioSource?> pottAudio = new();
+
+    // Indices into pottAudioClips: the line for each detention counts on from the first.
+    public const int FirstDetentionLine = 0;
+    public const int DetentionLine = 5;
+    public const int FirstClosingLine = 6;
+    public const int LastClosingLine = 8;
+    public const int FacultyLine = 9;
+    public const int RunningLine = 10;
+    public const int DrinkLine = 11;
+    public const int EscapeLine = 12;
+    public const int BullyLine = 13;
+    public const int WanderLine = 14;
+
+    // Indices into pottAudio.
+    public const int QueueSource = 0;
+    public const int WanderSource = 1;
     public Vector3 officeLocPlayer;
     public Vector3 officeLocPott;
     public int audioInQueue;
@@ -73,7 +91,7 @@ public sealed class Principal : Behaviour
     protected override void Update()
     {
         float dt = Time.deltaTime;
-        if (Source(0) is { isPlaying: false } && audioInQueue > 0)
+        if (Source(QueueSource) is { isPlaying: false } && audioInQueue > 0)
         {
             PlayQueue();
         }
@@ -138,12 +156,12 @@ public sealed class Principal : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.gameObject.name == OfficeName)
+        if (other.gameObject.name == VolumeNames.Office)
         {
             inOffice = true;
         }
 
-        if (other.gameObject.CompareTag(Sight.PlayerTag) && angry && !inOffice)
+        if (other.gameObject.CompareTag(Tags.Player) && angry && !inOffice)
         {
             GiveDetention();
         }
@@ -152,7 +170,7 @@ public sealed class Principal : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         string otherName = other.gameObject.name;
-        if (otherName == OfficeName)
+        if (otherName == VolumeNames.Office)
         {
             inOffice = false;
         }
@@ -162,35 +180,9 @@ public sealed class Principal : Behaviour
         }
     }
 
-    private void QueueAudio(AudioClip? clip)
-    {
-        if (audioInQueue >= audioQueue.Length)
-        {
-            Log.Warning($"Principal's line queue is full ({audioQueue.Length}); a line is dropped.");
-            return;
-        }
+    private void QueueAudio(AudioClip? clip) => SpeechQueue.Add(audioQueue, ref audioInQueue, clip, Log, "Principal");
 
-        audioQueue[audioInQueue] = clip;
-        audioInQueue++;
-    }
-
-    private void PlayQueue()
-    {
-        Source(0)?.PlayOneShot(audioQueue[0]);
-        UnqueueAudio();
-    }
-
-    private void UnqueueAudio()
-    {
-        if (audioInQueue <= 0)
-        {
-            return;
-        }
-
-        Array.Copy(audioQueue, 1, audioQueue, 0, audioInQueue - 1);
-        audioInQueue--;
-        audioQueue[audioInQueue] = null;
-    }
+    private void PlayQueue() => SpeechQueue.PlayFirst(audioQueue, ref audioInQueue, Source(QueueSource));
 
     private void ClearAudioQueue() => audioInQueue = 0;
 
@@ -210,7 +202,7 @@ public sealed class Principal : Behaviour
         coolDown = 1f;
         if (Random.Range(0f, 10f) <= 1f)
         {
-            Source(1)?.PlayOneShot(Clip(14));
+            Source(WanderSource)?.PlayOneShot(Clip(WanderLine));
         }
     }
 
@@ -237,7 +229,7 @@ public sealed class Principal : Behaviour
         }
 
         agent?.SetDestination((bullyTransform ?? bully.transform).position);
-        QueueAudio(Clip(13));
+        QueueAudio(Clip(BullyLine));
         bullySeen = true;
     }
 
@@ -246,10 +238,10 @@ public sealed class Principal : Behaviour
         ClearAudioQueue();
         int line = player?.guiltType switch
         {
-            "Faculty" => 9,
-            "Running" => 10,
-            "Drink" => 11,
-            "Escape" => 12,
+            "Faculty" => FacultyLine,
+            "Running" => RunningLine,
+            "Drink" => DrinkLine,
+            "Escape" => EscapeLine,
             _ => -1,
         };
         if (line >= 0)
@@ -280,9 +272,9 @@ public sealed class Principal : Behaviour
             playerTransform.position = officeLocPlayer;
         }
 
-        QueueAudio(Clip(detentions));
-        QueueAudio(Clip(5));
-        QueueAudio(Clip(MathUtil.RoundToInt(Random.Range(6f, 8f))));
+        QueueAudio(Clip(FirstDetentionLine + detentions));
+        QueueAudio(Clip(DetentionLine));
+        QueueAudio(Clip(MathUtil.RoundToInt(Random.Range((float)FirstClosingLine, LastClosingLine))));
         officeDoor?.LockStandardDoor(detentions < lockTimes.Length ? lockTimes[detentions] : 0f);
         if (tovin is { isActiveAndEnabled: true })
         {

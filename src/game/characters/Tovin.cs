@@ -13,7 +13,7 @@ namespace Schoolhouse.Game.Characters;
 /// </summary>
 public sealed class Tovin : Behaviour
 {
-    public const int AppleItemId = 13;
+    public const string TovinName = "Tovin";
 
     /// <summary>Physics steps each slap moves him for.</summary>
     public const int BurstSteps = 10;
@@ -21,8 +21,6 @@ public sealed class Tovin : Behaviour
     public const float EyeHeight = 3f;
 
     public const float AppleSeconds = 20f;
-
-    public const int CorruptionMaterial = 9;
 
     private static readonly string[] CustomKeys = [PrefKeys.TovinShirtColor, PrefKeys.TovinPantsColor, PrefKeys.TovinEyeColor, PrefKeys.TovinActiveDecal];
 
@@ -46,6 +44,11 @@ public sealed class Tovin : Behaviour
     public AILocSelect? wanderer;
     public AudioSource? tovinAudio;
     public List<AudioClip?> rulerSlap = new();
+
+    // Indices into rulerSlap.
+    public const int SlapClip = 0;
+    public const int CorruptSlapClip = 1;
+    public const int AppleClip = 2;
     public float cooldown;
     public Vector3 previous;
     public Animator? tovinAnimator;
@@ -223,7 +226,7 @@ public sealed class Tovin : Behaviour
         }
 
         tovinAudio?.Stop();
-        tovinAudio?.PlayOneShot(Clip(2));
+        tovinAudio?.PlayOneShot(Clip(AppleClip));
         tovinAnimator?.SetBool(TovinSprites.EatAppleBool, true);
         yield return new WaitForSeconds(AppleSeconds);
         eatingApple = false;
@@ -239,7 +242,7 @@ public sealed class Tovin : Behaviour
             yield break;
         }
 
-        var corrupt = Material(CorruptionMaterial);
+        var corrupt = Material(TeacherPalette.CorruptionIndex);
         var renderers = environment.GetComponentsInChildren<MeshRenderer>();
         foreach (var r in renderers)
         {
@@ -308,7 +311,7 @@ public sealed class Tovin : Behaviour
         moveFrames = BurstSteps;
         timeToMove = tovinWait;
         previous = position;
-        tovinAudio?.PlayOneShot(Clip(errorOccurred ? 1 : 0));
+        tovinAudio?.PlayOneShot(Clip(errorOccurred ? CorruptSlapClip : SlapClip));
         tovinAnimator?.SetTrigger(TovinSprites.SlapTrigger);
     }
 

@@ -16,6 +16,10 @@ public sealed class Door : Behaviour, IClickTarget
     public const int ClosedLook = 1;
     public const int LockedLook = 2;
 
+    // Indices into doorAudioClips.
+    public const int OpeningClip = 0;
+    public const int ClosingClip = 1;
+
     public float openingDistance = 15f;
     public Transform? player;
     public Tovin? tovin;
@@ -59,7 +63,7 @@ public sealed class Door : Behaviour, IClickTarget
             CloseStandardDoor();
             if (silentOpens <= 0)
             {
-                PlayClip(1);
+                PlayClip(ClosingClip);
             }
         }
 
@@ -81,7 +85,7 @@ public sealed class Door : Behaviour, IClickTarget
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.gameObject.CompareTag("NPC") && !doorLocked)
+        if (other.gameObject.CompareTag(Tags.Npc) && !doorLocked)
         {
             OpenStandardDoor();
         }
@@ -91,7 +95,7 @@ public sealed class Door : Behaviour, IClickTarget
     {
         if (silentOpens <= 0 && !doorOpen)
         {
-            PlayClip(0);
+            PlayClip(OpeningClip);
         }
 
         SetBarriers(false);

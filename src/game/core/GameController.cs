@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Schoolhouse.Game.Characters;
+using Schoolhouse.Game.Core.Art;
+using Schoolhouse.Game.Core.School;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Game.Progression;
 using Schoolhouse.Platform;
@@ -13,19 +15,15 @@ namespace Schoolhouse.Game.Core;
 /// </summary>
 public sealed class GameController : Behaviour
 {
+    /// <summary>The object the controller sits on; characters made at run time look it up by this name.</summary>
+    public const string ObjectName = "GameController";
+
     public const int SlotCount = 5;
 
     // Indices into gcAudioClips.
-    public const int SodaClip = 0;
-    public const int DoorOilClip = 1;
-    public const int TeleportClip = 4;
-    public const int AchievementClip = 6;
-    public const int FirstFindClip = 8;
-
     public const string RareMachineName = "RareMachine";
     public const string PhoneName = "Phone";
     public const string TapePlayerName = "TapePlayer";
-    public const string FirstPrizeName = "1st Prize";
     public const float MachineReach = 10f;
     public const float PhoneReach = 15f;
     public const float AppleReach = 15f;
@@ -38,10 +36,10 @@ public sealed class GameController : Behaviour
     /// <summary>What each coin machine sells; 0 is the random machine.</summary>
     public static readonly IReadOnlyDictionary<string, int> CoinMachines = new Dictionary<string, int>(StringComparer.Ordinal)
     {
-        ["VendingMachineBsoda"] = 2,
-        ["VendingMachineZesty"] = 11,
-        ["VendingMachineRandom"] = 0,
-        ["VendingMachineScissors"] = 7,
+        ["VendingMachineBsoda"] = ItemIds.Bsoda,
+        ["VendingMachineZesty"] = ItemIds.ZestyBar,
+        ["VendingMachineRandom"] = ItemIds.None,
+        ["VendingMachineScissors"] = ItemIds.Scissors,
     };
 
     public Player? playerScript;
@@ -111,7 +109,7 @@ public sealed class GameController : Behaviour
 
     private static readonly KeyCode[] SlotKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5];
 
-    private AudioSource? Effects => Source(0);
+    private AudioSource? Effects => Source(ControllerSources.Effects);
 
     private bool TovinActive => tovin is not null && tovin.isActiveAndEnabled;
 
@@ -140,7 +138,7 @@ public sealed class GameController : Behaviour
             timeLeft = 120f;
         }
 
-        Source(1)?.Play();
+        Source(ControllerSources.SchoolMusic)?.Play();
         itemSelected = 0;
         cullingMask = mainCamera?.cullingMask ?? -1;
         playGameOverSound = false;
@@ -201,13 +199,7 @@ public sealed class GameController : Behaviour
             ActivateSpoopMode();
         }
 
-        if (tovin is null)
-        {
-            return;
-        }
-
-        tovin.tovinAnger = MathF.Max(tovin.tovinAnger + val, 0.5f);
-        tovin.tovinWait = -3f * tovin.tovinAnger / (tovin.tovinAnger + 2f / tovin.tovinSpeedScale) + 3f;
+        tovin?.GetAngry(val);
     }
 
     public void ActivateSpoopMode()
@@ -216,10 +208,10 @@ public sealed class GameController : Behaviour
         if (mode != GameModes.FreeRun)
         {
             tutorTovin?.SetActive(false);
-            Character(0)?.SetActive(true);
+            Character(CharacterSlots.Teacher)?.SetActive(true);
         }
 
-        for (int i = 1; i <= 6; i++)
+        for (int i = CharacterSlots.Principal; i <= CharacterSlots.CraftsFigure; i++)
         {
             Character(i)?.SetActive(true);
         }
@@ -227,25 +219,25 @@ public sealed class GameController : Behaviour
         switch (dayNightMode)
         {
             case DayNight.Auto:
-                Character(9)?.SetActive(true);
+                Character(CharacterSlots.SecondRobot)?.SetActive(true);
                 int hour = Time.Now.Hour;
                 if (hour >= 20 || hour <= 6)
                 {
-                    Character(7)?.SetActive(true);
-                    Character(9)?.SetActive(false);
+                    Character(CharacterSlots.TestFigure)?.SetActive(true);
+                    Character(CharacterSlots.SecondRobot)?.SetActive(false);
                 }
 
                 break;
             case DayNight.Day:
-                Character(9)?.SetActive(true);
+                Character(CharacterSlots.SecondRobot)?.SetActive(true);
                 break;
             case DayNight.Night:
-                Character(7)?.SetActive(true);
+                Character(CharacterSlots.TestFigure)?.SetActive(true);
                 break;
         }
 
-        Character(8)?.SetActive(true);
-        Character(10)?.SetActive(true);
+        Character(CharacterSlots.ClockCreature)?.SetActive(true);
+        Character(CharacterSlots.CloudCopter)?.SetActive(true);
         if (mode == GameModes.PortalChaos)
         {
             portalController?.SetActive(true);
@@ -255,9 +247,9 @@ public sealed class GameController : Behaviour
             randomEventsObj?.SetActive(true);
         }
 
-        PlayOnce(3);
-        Source(1)?.Stop();
-        Source(2)?.Stop();
+        PlayOnce(ControllerClips.HuntStart);
+        Source(ControllerSources.SchoolMusic)?.Stop();
+        Source(ControllerSources.MathMusic)?.Stop();
         foreach (var e in elevators)
         {
             if (e is not null)
@@ -292,8 +284,8 @@ public sealed class GameController : Behaviour
         tovinTutor?.tutorAudio?.Stop();
         if (!spoopMode)
         {
-            Source(1)?.Stop();
-            Source(2)?.Play();
+            Source(ControllerSources.SchoolMusic)?.Stop();
+            Source(ControllerSources.MathMusic)?.Play();
         }
     }
 
@@ -324,8 +316,8 @@ public sealed class GameController : Behaviour
         bool skipToAnger = false;
         if (!spoopMode)
         {
-            Source(1)?.Play();
-            Source(2)?.Stop();
+            Source(ControllerSources.SchoolMusic)?.Play();
+            Source(ControllerSources.MathMusic)?.Stop();
             if (currentNotebooks == 1)
             {
                 StartCoroutine(TovinGivePrize());
@@ -399,7 +391,7 @@ public sealed class GameController : Behaviour
             }
 
             var effects = Effects;
-            var alarm = Clip(5);
+            var alarm = Clip(ControllerClips.ExitAlarm);
             if (effects is not null && alarm is not null)
             {
                 effects.clip = alarm;
@@ -483,23 +475,15 @@ public sealed class GameController : Behaviour
             return;
         }
 
-        (int index, float? height, int hacker) = playerScript.currentPlayer switch
-        {
-            "Fennick" => (0, (float?)null, 0),
-            "Dorran" => (1, 1.17f, 0),
-            "Hollen" => (2, 0.83f, 0),
-            "Vexa" => (3, null, 1),
-            "Marlo" => (4, 1.03f, 0),
-            "Tindle Pop" => (5, 1.06f, 0),
-            _ => (-1, null, -1),
-        };
+        int index = PlayerRoster.IndexOf(playerScript.currentPlayer);
         if (index < 0)
         {
             return;
         }
 
-        Prefs.SetInt(PrefKeys.PlayingAsHacker, hacker);
-        if (hacker == 1)
+        var character = PlayerRoster.All[index];
+        Prefs.SetInt(PrefKeys.PlayingAsHacker, character.IsHacker ? 1 : 0);
+        if (character.IsHacker)
         {
             hackerText?.SetActive(true);
         }
@@ -511,7 +495,7 @@ public sealed class GameController : Behaviour
                 playerModel.sprite = sprite;
             }
 
-            if (height is float y)
+            if (character.ModelHeight is float y)
             {
                 var s = playerModel.transform.localScale;
                 playerModel.transform.localScale = new Vector3(s.X, y, s.Z);
@@ -525,10 +509,10 @@ public sealed class GameController : Behaviour
         switch (DayNight.IsDay(dayNightMode, Time.Now))
         {
             case true:
-                ApplyLighting(exitSet ? 3 : 0, exitSet ? 6 : 0, Color.black);
+                ApplyLighting(exitSet ? SkyIndex.ExitDay : SkyIndex.Day, exitSet ? LightingSet.ExitDay : LightingSet.Day, Color.black);
                 break;
             case false:
-                ApplyLighting(exitSet ? 4 : 1, exitSet ? 9 : 3, Color.white);
+                ApplyLighting(exitSet ? SkyIndex.ExitNight : SkyIndex.Night, exitSet ? LightingSet.ExitNight : LightingSet.Night, Color.white);
                 break;
         }
     }
@@ -561,7 +545,7 @@ public sealed class GameController : Behaviour
         if (tovinTutor is not null)
         {
             tovinTutor.StartCoroutine(tovinTutor.TriggerAnimation("TovinGivePrize"));
-            var speech = Device.isTouchDevice ? Clip(7) : tovinPrize;
+            var speech = Device.isTouchDevice ? Clip(ControllerClips.TouchPrizeSpeech) : tovinPrize;
             if (speech is not null)
             {
                 tovinTutor.PlayAudio(speech);
@@ -659,18 +643,18 @@ public sealed class GameController : Behaviour
         int id = item[itemSelected];
         switch (id)
         {
-            case 0:
+            case ItemIds.None:
                 return;
-            case 1:
+            case ItemIds.AlarmClock:
                 UseAlarmClock();
                 break;
-            case 2:
+            case ItemIds.Bsoda:
                 UseBsoda();
                 break;
-            case 3:
+            case ItemIds.Dollar:
                 UseDollar();
                 break;
-            case 4:
+            case ItemIds.SwingingDoorLock:
                 if (AimedTag(School.DoorSetup.SwingingDoorTag, MachineReach)?.GetComponent<SwingingDoor>() is { } swingDoor)
                 {
                     swingDoor.LockSwingDoor(20f);
@@ -678,7 +662,7 @@ public sealed class GameController : Behaviour
                 }
 
                 break;
-            case 5:
+            case ItemIds.PrincipalsKey:
                 if (AimedTag(School.DoorSetup.DoorTag, MachineReach)?.GetComponent<Door>() is { } lockedDoor)
                 {
                     lockedDoor.UnlockStandardDoor();
@@ -687,13 +671,13 @@ public sealed class GameController : Behaviour
                 }
 
                 break;
-            case 6:
+            case ItemIds.Quarter:
                 UseQuarter();
                 break;
-            case 7:
+            case ItemIds.Scissors:
                 UseScissors();
                 break;
-            case 8:
+            case ItemIds.Tape:
                 if (Aimed(TapePlayerName, MachineReach) is { } tapePlayer && tapePlayer.GetComponent<AntiHearing>() is { } tape)
                 {
                     tape.PlayAntiHearing();
@@ -701,20 +685,20 @@ public sealed class GameController : Behaviour
                 }
 
                 break;
-            case 9:
+            case ItemIds.Teleporter:
                 StartCoroutine(TeleportPlayer());
                 Spend(id);
                 break;
-            case 10:
+            case ItemIds.DoorOil:
                 if (AimedTag(School.DoorSetup.DoorTag, MachineReach)?.GetComponent<Door>() is { } oiledDoor)
                 {
                     oiledDoor.silentOpens = 4;
-                    PlayOnce(1);
+                    PlayOnce(ControllerClips.DoorOil);
                     Spend(id);
                 }
 
                 break;
-            case 11:
+            case ItemIds.ZestyBar:
                 if (playerScript is not null)
                 {
                     playerScript.currentStamina = 2f * playerScript.maxStamina;
@@ -722,11 +706,11 @@ public sealed class GameController : Behaviour
 
                 Spend(id);
                 break;
-            case 12:
+            case ItemIds.Boots:
                 StartCoroutine(BootsAnimation());
                 Spend(id);
                 break;
-            case 13:
+            case ItemIds.Apple:
                 if (TovinActive && playerTransform is not null
                     && Vector3.Distance(tovin!.transform.position, playerTransform.position) <= AppleReach)
                 {
@@ -735,7 +719,7 @@ public sealed class GameController : Behaviour
                 }
 
                 break;
-            case 14:
+            case ItemIds.SpeedBar:
                 StartCoroutine(ChewsiBarEffect());
                 Spend(id);
                 break;
@@ -838,7 +822,7 @@ public sealed class GameController : Behaviour
     /// <summary>One jump to a random warp spot, keeping the body's height above the spot.</summary>
     public void DoATeleport()
     {
-        PlayOnce(TeleportClip);
+        PlayOnce(ControllerClips.Teleport);
         var warps = aiLocSelector?.teleporterWarps;
         if (warps is null || warps.Count == 0 || playerTransform is null)
         {
@@ -918,7 +902,7 @@ public sealed class GameController : Behaviour
         {
             player.playerHud?.SetActive(false);
             player.jumpropeScreen?.SetActive(false);
-            Character(0)?.SetActive(true);
+            Character(CharacterSlots.Teacher)?.SetActive(true);
         }
 
         if (mode == GameModes.UpsideDown && playerCamScript?.gameOverCam is { } upsideCam)
@@ -929,7 +913,7 @@ public sealed class GameController : Behaviour
         if (!playGameOverSound)
         {
             playGameOverSound = true;
-            PlayOnce(2);
+            PlayOnce(ControllerClips.GameOver);
         }
 
         playerCamScript?.playerCam?.SetActive(false);
@@ -937,7 +921,7 @@ public sealed class GameController : Behaviour
         Time.timeScale = 0f;
         gameOverDelay -= Time.unscaledDeltaTime * 0.5f;
         bool corrupted = tovin is not null && tovin.errorOccurred;
-        if (!corrupted && skyboxMaterials.Count > 2 && skyboxMaterials[2] is { } gameOverSky)
+        if (!corrupted && skyboxMaterials.Count > SkyIndex.GameOver && skyboxMaterials[SkyIndex.GameOver] is { } gameOverSky)
         {
             Engine.Rendering.settings.skybox = gameOverSky;
         }
@@ -1030,7 +1014,7 @@ public sealed class GameController : Behaviour
 
         Prefs.SetInt(key, 1);
         achievementManager?.EarnAchievement(achievementId);
-        PlayOnce(AchievementClip);
+        PlayOnce(ControllerClips.Achievement);
     }
 
     private void SetSlotIcon(int slot, int itemId)
@@ -1055,7 +1039,7 @@ public sealed class GameController : Behaviour
             alarm.tovin = tovin;
         }
 
-        Spend(1);
+        Spend(ItemIds.AlarmClock);
     }
 
     private void UseBsoda()
@@ -1067,9 +1051,9 @@ public sealed class GameController : Behaviour
         }
 
         Instantiate(template, playerTransform.position, AimTransform?.rotation ?? Quaternion.Identity);
-        PlayOnce(SodaClip);
+        PlayOnce(ControllerClips.SodaSpray);
         playerScript?.ResetGuilt("Drink", 1f);
-        Spend(2);
+        Spend(ItemIds.Bsoda);
     }
 
     private void UseDollar()
@@ -1086,8 +1070,8 @@ public sealed class GameController : Behaviour
         }
 
         // Paid before the teleporter lands, so it can take the dollar's slot.
-        Spend(3);
-        CollectItem(9);
+        Spend(ItemIds.Dollar);
+        CollectItem(ItemIds.Teleporter);
         machine.CheckRmUses();
     }
 
@@ -1108,14 +1092,14 @@ public sealed class GameController : Behaviour
                 return;
             }
 
-            Spend(6);
-            CollectItem(sells != 0 ? sells : MathUtil.RoundToInt(Random.Range(1f, 11f)));
+            Spend(ItemIds.Quarter);
+            CollectItem(sells != ItemIds.None ? sells : MathUtil.RoundToInt(Random.Range(1f, 11f)));
             machine.OutOfStock();
         }
         else if (target.name == PhoneName && Within(target, PhoneReach) && target.GetComponent<AntiHearing>() is { } phone)
         {
             phone.PlayAntiHearing();
-            Spend(6);
+            Spend(ItemIds.Quarter);
         }
     }
 
@@ -1134,12 +1118,12 @@ public sealed class GameController : Behaviour
                 }
             }
 
-            Spend(7);
+            Spend(ItemIds.Scissors);
         }
-        else if (Aimed(FirstPrizeName, float.PositiveInfinity)?.GetComponent<FirstPrize>() is { } robot)
+        else if (Aimed(FirstPrize.FirstPrizeName, float.PositiveInfinity)?.GetComponent<FirstPrize>() is { } robot)
         {
             robot.crazyTime += Random.Range(10f, 20f);
-            Spend(7);
+            Spend(ItemIds.Scissors);
         }
     }
 

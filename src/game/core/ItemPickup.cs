@@ -31,7 +31,7 @@ public sealed class ItemPickup : Behaviour, IClickTarget
 
         gameObject.SetActive(false);
         gc.CollectItem(itemId);
-        if (itemId == Characters.Tovin.AppleItemId && gc.tovin is not null)
+        if (itemId == ItemIds.Apple && gc.tovin is not null)
         {
             gc.tovin.playerHasApple = true;
         }
@@ -41,7 +41,7 @@ public sealed class ItemPickup : Behaviour, IClickTarget
         {
             Prefs.SetInt(key, 1);
             Log.Info("Item #" + itemId + " Has Been Found!");
-            gc.PlayOnce(GameController.FirstFindClip);
+            gc.PlayOnce(ControllerClips.ItemPickup);
         }
     }
 

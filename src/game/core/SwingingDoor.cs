@@ -11,6 +11,15 @@ public sealed class SwingingDoor : Behaviour
 {
     public const float OpenSeconds = 2f;
 
+    // Indices into doorMats.
+    public const int OpenLook = 0;
+    public const int ClosedLook = 1;
+    public const int LockedLook = 2;
+
+    // Indices into doorAudioClips.
+    public const int SwingClip = 0;
+    public const int RefusalClip = 1;
+
     public GameController? gameController;
     public Tovin? tovin;
     public Collider? doorBarrier;
@@ -69,10 +78,10 @@ public sealed class SwingingDoor : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        bool isPlayer = other.gameObject.CompareTag("Player");
+        bool isPlayer = other.gameObject.CompareTag(Tags.Player);
         if (isPlayer && Notebooks < neededNotebooks)
         {
-            PlayClip(1);
+            PlayClip(RefusalClip);
             return;
         }
 
@@ -81,7 +90,7 @@ public sealed class SwingingDoor : Behaviour
             return;
         }
 
-        PlayClip(0);
+        PlayClip(SwingClip);
         if (isPlayer && tovin is { isActiveAndEnabled: true })
         {
             tovin.Hear(transform.position, 1);
@@ -99,14 +108,14 @@ public sealed class SwingingDoor : Behaviour
     public void OpenSwingDoor()
     {
         doorOpen = true;
-        ShowLook(0);
+        ShowLook(OpenLook);
         openTime = OpenSeconds;
     }
 
     public void CloseSwingDoor()
     {
         doorOpen = false;
-        ShowLook(1);
+        ShowLook(ClosedLook);
     }
 
     public void LockSwingDoor(float time)
@@ -114,14 +123,14 @@ public sealed class SwingingDoor : Behaviour
         SetBlocking(true);
         doorLocked = true;
         lockTime = time;
-        ShowLook(2);
+        ShowLook(LockedLook);
     }
 
     public void UnlockSwingDoor()
     {
         SetBlocking(false);
         doorLocked = false;
-        ShowLook(1);
+        ShowLook(ClosedLook);
     }
 
     private void SetBlocking(bool on)

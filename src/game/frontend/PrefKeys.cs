@@ -1,3 +1,5 @@
+using Schoolhouse.Game.Core;
+
 namespace Schoolhouse.Game.Frontend;
 
 /// <summary>Every key the game keeps in the stored preferences, with its type noted.</summary>
@@ -43,9 +45,6 @@ public static class PrefKeys
     public const string PlayingAsHacker = "PlayingAsHacker"; // int
     public const string EndlessNotebooks = "EndlessNotebooks"; // int
 
-    public const int FirstItemId = 1;
-    public const int LastItemId = 14;
-
     /// <summary>Achievement keys indexed by achievement id.</summary>
     public static readonly IReadOnlyList<string> Achievements =
     [
@@ -62,7 +61,7 @@ public static class PrefKeys
     /// <summary>"Item" + id + "Found" for item ids 1 to 14.</summary>
     public static string ItemFound(int itemId)
     {
-        if (itemId is < FirstItemId or > LastItemId)
+        if (!ItemIds.IsItem(itemId))
         {
             throw new ArgumentOutOfRangeException(nameof(itemId), itemId, "Item ids run from 1 to 14.");
         }
@@ -81,7 +80,7 @@ public static class PrefKeys
             TurnSensitivity, VolumeLevel, FpsEnabled, MinimapEnabled, DayNightMode, UpdatedFirstPrizeSprites, RuriPlayerPortrait,
             ForwardKey, BackwardsKey, LeftKey, RightKey, RunningKey,
         ]);
-        for (int id = FirstItemId; id <= LastItemId; id++)
+        for (int id = ItemIds.First; id <= ItemIds.Last; id++)
         {
             keys.Add(ItemFound(id));
         }

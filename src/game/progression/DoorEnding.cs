@@ -1,3 +1,4 @@
+using Schoolhouse.Game.Core;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Progression;
@@ -7,6 +8,8 @@ public sealed class DoorEnding : Behaviour, IClickTarget
 {
     public const int OpenClip = 0;
     public const int CloseClip = 1;
+    public const int OpenLook = 0;
+    public const int ClosedLook = 1;
     public const float OpenSeconds = 3f;
 
     public float openingDistance = 15f;
@@ -49,7 +52,7 @@ public sealed class DoorEnding : Behaviour, IClickTarget
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.gameObject.CompareTag("NPC"))
+        if (other.gameObject.CompareTag(Tags.Npc))
         {
             OpenStandardDoor();
         }
@@ -65,7 +68,7 @@ public sealed class DoorEnding : Behaviour, IClickTarget
         SetBarriers(false);
         doorOpen = true;
         openTime = OpenSeconds;
-        ShowLook(0);
+        ShowLook(OpenLook);
     }
 
     public void CloseStandardDoor()
@@ -73,7 +76,7 @@ public sealed class DoorEnding : Behaviour, IClickTarget
         PlayClip(CloseClip);
         SetBarriers(true);
         doorOpen = false;
-        ShowLook(1);
+        ShowLook(ClosedLook);
     }
 
     private void SetBarriers(bool on)

@@ -18,6 +18,11 @@ public sealed class EasterEggEnding : Behaviour
     public const int SecondDanceSprite = 4;
     public const int SurpriseClip = 3;
     public const int DanceClip = 4;
+
+    // Indices into characters: the figures the ending shows and hides.
+    public const int DancersFigure = 0;
+    public const int BystanderFigure = 1;
+    public const int ShadowFigure = 2;
     public const float DanceSeconds = 30f;
     public const float DancerHeight = 3.78f;
 
@@ -78,7 +83,7 @@ public sealed class EasterEggEnding : Behaviour
     {
         startSurprise = true;
         yield return new WaitForSeconds(0.25f);
-        ShowCharacter(1, false);
+        ShowCharacter(BystanderFigure, false);
         for (int line = 0; line < 3; line++)
         {
             ShowSprite(TalkingSprite);
@@ -89,7 +94,7 @@ public sealed class EasterEggEnding : Behaviour
 
         ShowSprite(SurpriseSprite);
         PlayClip(SurpriseClip);
-        ShowCharacter(0, true);
+        ShowCharacter(DancersFigure, true);
         for (int i = 0; i < roomRenderers.Count; i++)
         {
             if (roomRenderers[i] is { } room && Math.Min(i, 2) < roomMaterials.Count && roomMaterials[Math.Min(i, 2)] is { } look)
@@ -117,8 +122,8 @@ public sealed class EasterEggEnding : Behaviour
         settings.ambientSkyColor = Color.red;
         settings.ambientEquatorColor = Color.red;
         settings.ambientGroundColor = Color.red;
-        ShowCharacter(1, true);
-        ShowCharacter(2, true);
+        ShowCharacter(BystanderFigure, true);
+        ShowCharacter(ShadowFigure, true);
     }
 
     public IEnumerator TovinDance()

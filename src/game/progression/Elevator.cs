@@ -11,6 +11,15 @@ public sealed class Elevator : Behaviour
     public const float ShutterRaised = 0f;
     public const float ShutterLowered = -10f;
 
+    // Indices into elevatorClips.
+    public const int DoorsOpenClip = 0;
+    public const int DoorsCloseClip = 1;
+    public const int ShutterClip = 2;
+
+    // Indices into elevatorBarriers: one blocks the doorway while the doors are shut, one while the shutter is down.
+    public const int DoorBarrier = 0;
+    public const int ShutterBarrier = 1;
+
     public List<MeshRenderer?> elevatorDoors = new();
     public List<Material?> elevatorDoorMats = new();
     public List<BoxCollider?> elevatorBarriers = new();
@@ -24,34 +33,34 @@ public sealed class Elevator : Behaviour
 
     public IEnumerator ElvDoorOpen()
     {
-        SetBarrier(0, true);
-        PlayClip(0);
+        SetBarrier(DoorBarrier, true);
+        PlayClip(DoorsOpenClip);
         for (int frame = 0; frame <= 4; frame++)
         {
             ShowDoorFrame(frame);
             yield return new WaitForSeconds(0.1f);
         }
 
-        SetBarrier(0, false);
+        SetBarrier(DoorBarrier, false);
     }
 
     public IEnumerator ElvDoorClose()
     {
-        SetBarrier(0, false);
-        PlayClip(1);
+        SetBarrier(DoorBarrier, false);
+        PlayClip(DoorsCloseClip);
         for (int frame = 4; frame >= 0; frame--)
         {
             ShowDoorFrame(frame);
             yield return new WaitForSeconds(0.1f);
         }
 
-        SetBarrier(0, true);
+        SetBarrier(DoorBarrier, true);
     }
 
     public IEnumerator ElvShutterLower()
     {
-        SetBarrier(1, true);
-        PlayClip(2);
+        SetBarrier(ShutterBarrier, true);
+        PlayClip(ShutterClip);
         while (elevatorShutter is not null && elevatorShutter.transform.position.Y > ShutterLowered)
         {
             elevatorShutter.transform.position -= new Vector3(0, 0.25f, 0);
@@ -61,7 +70,7 @@ public sealed class Elevator : Behaviour
 
     public IEnumerator ElvShutterRaise()
     {
-        SetBarrier(1, false);
+        SetBarrier(ShutterBarrier, false);
         while (elevatorShutter is not null && elevatorShutter.transform.position.Y < ShutterRaised)
         {
             elevatorShutter.transform.position += new Vector3(0, 0.25f, 0);
@@ -71,7 +80,7 @@ public sealed class Elevator : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag("Player") || gameController is null)
+        if (!other.gameObject.CompareTag(Tags.Player) || gameController is null)
         {
             return;
         }

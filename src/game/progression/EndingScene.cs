@@ -1,4 +1,5 @@
 using System.Numerics;
+using Schoolhouse.Game.Characters;
 using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Core.Art;
 using Schoolhouse.Game.Core.Captions;
@@ -153,7 +154,7 @@ public static class EndingScene
     /// <summary>The teacher waiting out of sight; his picture stands on the floor below the figure's point, at his school size.</summary>
     private static Transform BuildTovin(Engine engine)
     {
-        var go = engine.CreateObject("Tovin");
+        var go = engine.CreateObject(Tovin.TovinName);
         go.transform.position = TovinWaiting;
         var picture = engine.CreateObject("Picture", go.transform);
         picture.transform.localPosition = new Vector3(0f, -TovinWaiting.Y, 0f);
@@ -166,7 +167,7 @@ public static class EndingScene
     private static GameObject BuildShadow(Engine engine, Ending ending, Player player, PlayerCamera rig)
     {
         var go = engine.CreateObject("DarkTovin");
-        go.tag = "NPC";
+        go.tag = Tags.Npc;
         go.transform.position = ShadowStart;
         // Added before the agent so each step's burst speed is set before the agent moves.
         var dark = go.AddComponent<DarkTovin>();

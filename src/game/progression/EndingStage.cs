@@ -86,6 +86,7 @@ public static class EndingStage
         back.color = background;
         var label = UiBuilder.Label(back.transform, name + " Text", UiBuilder.Centre, Vector2.Zero, new Vector2(1100, 400), text, 34, Color.white, TextAnchor.MiddleCenter);
         label.raycastTarget = false;
+        label.runPlates = true;
         back.gameObject.SetActive(false);
         return back.gameObject;
     }

@@ -55,11 +55,22 @@ public sealed class RandomEventManager : Behaviour
     public List<AudioClip?> eventAudioClips = new();
     public List<AudioSource?> eventAudio = new();
 
+    // Indices into eventAudioClips.
+    public const int ChimeClip = 0;
+    public const int FogLoopClip = 1;
+    public const int LockdownAnnouncementClip = 2;
+    public const int DoorMovesClip = 3;
+    public const int DoorStopsClip = 4;
+
+    // Indices into eventAudio.
+    public const int SoundsSource = 0;
+    public const int PartyMusicSource = 1;
+
     private Coroutine? _lowering;
 
     private bool Madness => gameController?.mode == GameModes.RandomEventMadness;
 
-    private AudioSource? EventSound => eventAudio.Count > 0 ? eventAudio[0] : null;
+    private AudioSource? EventSound => eventAudio.Count > SoundsSource ? eventAudio[SoundsSource] : null;
 
     /// <summary>A fresh pause between events: 80 to 120 seconds, 5 to 10 in "Random Event Madness".</summary>
     public float FreshPause() => Madness ? Random.Range(5f, 10f) : Random.Range(80f, 120f);
@@ -95,8 +106,8 @@ public sealed class RandomEventManager : Behaviour
 
     private IEnumerator EventDelay()
     {
-        PlayOnce(0);
-        yield return new WaitForSeconds(ClipLength(0));
+        PlayOnce(ChimeClip);
+        yield return new WaitForSeconds(ClipLength(ChimeClip));
         ChooseEvent();
     }
 
@@ -196,7 +207,7 @@ public sealed class RandomEventManager : Behaviour
         settings.fogColor = Color.gray;
         if (EventSound is { } audio)
         {
-            audio.clip = Clip(1);
+            audio.clip = Clip(FogLoopClip);
             audio.loop = true;
             audio.Play();
         }
@@ -232,8 +243,8 @@ public sealed class RandomEventManager : Behaviour
 
     private IEnumerator TestProcedureStart()
     {
-        PlayOnce(2);
-        yield return new WaitForSeconds(ClipLength(2));
+        PlayOnce(LockdownAnnouncementClip);
+        yield return new WaitForSeconds(ClipLength(LockdownAnnouncementClip));
         foreach (var door in lockdownDoors)
         {
             if (door is null)
@@ -241,7 +252,7 @@ public sealed class RandomEventManager : Behaviour
                 continue;
             }
 
-            PlayOnce(3);
+            PlayOnce(DoorMovesClip);
             var t = door.transform;
             while (t.position.Y > 0f)
             {
@@ -250,7 +261,7 @@ public sealed class RandomEventManager : Behaviour
             }
 
             EventSound?.Stop();
-            PlayOnce(4);
+            PlayOnce(DoorStopsClip);
         }
     }
 
@@ -263,7 +274,7 @@ public sealed class RandomEventManager : Behaviour
                 continue;
             }
 
-            PlayOnce(3);
+            PlayOnce(DoorMovesClip);
             var t = door.transform;
             while (t.position.Y < LockdownRaised)
             {
@@ -272,7 +283,7 @@ public sealed class RandomEventManager : Behaviour
             }
 
             EventSound?.Stop();
-            PlayOnce(4);
+            PlayOnce(DoorStopsClip);
             eventCooldown = FreshPause();
         }
     }
@@ -281,9 +292,9 @@ public sealed class RandomEventManager : Behaviour
     {
         partyBalloons?.SetActive(true);
         partyItem?.SetActive(true);
-        if (eventAudio.Count > 1)
+        if (eventAudio.Count > PartyMusicSource)
         {
-            eventAudio[1]?.Play();
+            eventAudio[PartyMusicSource]?.Play();
         }
 
         partyHappened = true;
@@ -293,9 +304,9 @@ public sealed class RandomEventManager : Behaviour
     {
         partyBalloons?.SetActive(false);
         partyItem?.SetActive(false);
-        if (eventAudio.Count > 1)
+        if (eventAudio.Count > PartyMusicSource)
         {
-            eventAudio[1]?.Stop();
+            eventAudio[PartyMusicSource]?.Stop();
         }
 
         eventCooldown = FreshPause();

@@ -44,7 +44,7 @@ public static class BossFightScene
     private static PlayerBossfight BuildPlayer(Engine engine)
     {
         var playerObject = engine.CreateObject("Player");
-        playerObject.tag = PlayerBossfight.PlayerTag;
+        playerObject.tag = Tags.Player;
         playerObject.transform.position = new Vector3(0f, 2f, 0f);
         var capsule = playerObject.AddComponent<CapsuleCollider>();
         capsule.radius = 1.5f;
@@ -172,7 +172,7 @@ public static class BossFightScene
             sprite.billboard = SpriteBillboard.Flat;
             sprite.pivot = SpritePivot.Centre;
             sprite.size = new Vector2(1.4f, 1.4f);
-            sprite.sprite = ItemArt.Icon(2);
+            sprite.sprite = ItemArt.Icon(ItemIds.Bsoda);
             shot.projectileTf = visual.transform;
             shot.projectileSr = sprite;
             shot.projectileBb = visual.AddComponent<Billboard>();

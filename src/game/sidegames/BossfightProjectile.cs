@@ -28,9 +28,9 @@ public sealed class BossfightProjectile : Behaviour
             int size = MathUtil.RoundToInt(Random.Range(0f, 3f));
             var (damage, sprite, shrink, clip) = size switch
             {
-                0 => (1f, 0, 10f, 2),
-                1 => (2f, 1, 10.5f, 3),
-                _ => (4f, 2, 11.75f, 4),
+                0 => (1f, 0, 10f, SpinnerBoss.SmallTopClip),
+                1 => (2f, 1, 10.5f, SpinnerBoss.MiddleTopClip),
+                _ => (4f, 2, 11.75f, SpinnerBoss.LargeTopClip),
             };
             damageDealed = damage;
             if (projectileSr is not null && sprite < projectileSprites.Count)
@@ -44,7 +44,7 @@ public sealed class BossfightProjectile : Behaviour
                 projectileTf.localScale = new Vector3(scale.X - shrink, scale.Y - shrink, scale.Z);
             }
 
-            spinnerBoss?.Audio(0)?.PlayOneShot(spinnerBoss.Clip(clip));
+            spinnerBoss?.Audio(SpinnerBoss.BossSource)?.PlayOneShot(spinnerBoss.Clip(clip));
             if (projectileBb is not null)
             {
                 projectileBb.enabled = false;
@@ -55,7 +55,7 @@ public sealed class BossfightProjectile : Behaviour
         }
         else
         {
-            spinnerBoss?.Audio(1)?.PlayOneShot(spinnerBoss.Clip(1));
+            spinnerBoss?.Audio(SpinnerBoss.PlayerSource)?.PlayOneShot(spinnerBoss.Clip(SpinnerBoss.PlayerShotClip));
         }
 
         Push();
@@ -87,7 +87,7 @@ public sealed class BossfightProjectile : Behaviour
             spinnerBoss?.TakeDamage();
             Destroy(gameObject);
         }
-        else if (isSbProjectile && other.tag == PlayerBossfight.PlayerTag)
+        else if (isSbProjectile && other.tag == Tags.Player)
         {
             playerBossfight?.TakeDamage(damageDealed);
             Destroy(gameObject);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Schoolhouse.Game.Core;
+using Schoolhouse.Game.Core.Art;
 using Schoolhouse.Game.Core.Ui;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Game.Progression;
@@ -37,12 +38,12 @@ public static class CampingHud
         manager.firewoodImage = carried.gameObject;
 
         var touch = EndingStage.TouchControls(canvas, player);
-        var use = UiBuilder.Button(touch.transform, "InteractButton", UiBuilder.BottomRight, new Vector2(-40, 460), new Vector2(120, 80), "Use", 20, Color.white, null);
+        var use = TouchButtons.Button(touch.transform, "InteractButton", UiBuilder.BottomRight, new Vector2(-40, 460), new Vector2(120, 80), "Use", TouchIcon.Use, null);
         var hold = use.gameObject.AddComponent<HoldRelay>();
         hold.target = use;
         hold.onPress = () => player.ToggleMobileInteract(1);
         hold.onRelease = () => player.ToggleMobileInteract(0);
-        UiBuilder.Button(touch.transform, "PauseButton", UiBuilder.TopCentre, new Vector2(0, -16), new Vector2(100, 60), "Pause", 20, Color.white, manager.PauseGame);
+        TouchButtons.Button(touch.transform, "PauseButton", UiBuilder.TopCentre, new Vector2(0, -16), new Vector2(100, 60), "Pause", TouchIcon.Pause, manager.PauseGame);
         manager.mobileHud = touch;
 
         manager.pauseScreen = EndingStage.Screen(canvas, "PauseScreen", "<size=56>Paused</size>\n\nBack to the menu?\n<color=yellow>Y</color> yes    <color=yellow>N</color> no", new Color(0f, 0f, 0f, 0.7f));

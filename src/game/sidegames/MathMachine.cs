@@ -12,6 +12,10 @@ namespace Schoolhouse.Game.SideGames;
 /// </summary>
 public sealed class MathMachine : Behaviour
 {
+    // Indices into mmAudioClips; the happy lines run from the first to the second-to-last clip.
+    public const int RightClip = 0;
+    public const int WrongClip = 1;
+    public const int SadLineClip = 2;
     public const int FirstHappyClip = 3;
 
     public Text?[] problemTexts = new Text?[4];
@@ -67,7 +71,7 @@ public sealed class MathMachine : Behaviour
             tutor.UpdatePosition(location);
             tutor.StartCoroutine(tutor.TriggerAnimation(right ? "TutorTovinHappy" : "TutorTovinSad"));
             tutor.tutorAudio?.Stop();
-            var line = right ? HappyLine() : Clip(2);
+            var line = right ? HappyLine() : Clip(SadLineClip);
             if (line is not null)
             {
                 tutor.PlayAudio(line);
@@ -80,7 +84,7 @@ public sealed class MathMachine : Behaviour
         }
 
         SetLook(right ? 0 : 1);
-        mmAudio?.PlayOneShot(Clip(right ? 0 : 1));
+        mmAudio?.PlayOneShot(Clip(right ? RightClip : WrongClip));
         if (right)
         {
             associatedNotebook?.SetActive(true);

@@ -8,7 +8,6 @@ namespace Schoolhouse.Game.SideGames;
 /// <summary>The boss fight's player: turns left and right, walks and runs on stamina, shoots sodas, and loses at 0 health.</summary>
 public sealed class PlayerBossfight : Behaviour
 {
-    public const string PlayerTag = "Player";
     public const float SodaCooldown = 0.75f;
 
     public Rigidbody? playerRb;
@@ -119,9 +118,9 @@ public sealed class PlayerBossfight : Behaviour
         ShowHealth();
         if (health <= 0f && !defeated)
         {
-            if (spinnerBoss?.Audio(1) is { } voice)
+            if (spinnerBoss?.Audio(SpinnerBoss.PlayerSource) is { } voice)
             {
-                voice.PlayOneShot(spinnerBoss.Clip(6));
+                voice.PlayOneShot(spinnerBoss.Clip(SpinnerBoss.PlayerDefeatedClip));
             }
 
             Lose();
@@ -275,7 +274,7 @@ public sealed class PlayerBossfight : Behaviour
             playerCamBossfight.gameObject.SetActive(false);
         }
 
-        if (spinnerBoss?.Audio(0) is { } music)
+        if (spinnerBoss?.Audio(SpinnerBoss.BossSource) is { } music)
         {
             music.loop = false;
             music.Stop();

@@ -25,6 +25,19 @@ public sealed class SpinnerBoss : Behaviour
     public Text? dialogueText;
     public List<AudioSource?> spinnerBossAudio = new();
     public List<AudioClip?> spinnerBossClips = new();
+
+    // Indices into spinnerBossAudio.
+    public const int BossSource = 0;
+    public const int PlayerSource = 1;
+
+    // Indices into spinnerBossClips.
+    public const int MusicClip = 0;
+    public const int PlayerShotClip = 1;
+    public const int SmallTopClip = 2;
+    public const int MiddleTopClip = 3;
+    public const int LargeTopClip = 4;
+    public const int BossDefeatedClip = 5;
+    public const int PlayerDefeatedClip = 6;
     public PlayerBossfight? playerBossfight;
     public float health = 100f;
     public int currentPhase = 1;
@@ -107,9 +120,9 @@ public sealed class SpinnerBoss : Behaviour
         yield return new WaitForSecondsRealtime(8f);
         dialogueBox?.SetActive(false);
         Time.timeScale = 1f;
-        if (Audio(0) is { } music)
+        if (Audio(BossSource) is { } music)
         {
-            music.clip = Clip(0);
+            music.clip = Clip(MusicClip);
             music.loop = true;
             music.Play();
         }
@@ -223,7 +236,7 @@ public sealed class SpinnerBoss : Behaviour
             return;
         }
 
-        if (Audio(0) is { } music)
+        if (Audio(BossSource) is { } music)
         {
             music.pitch = c.Pitch;
         }
@@ -297,12 +310,12 @@ public sealed class SpinnerBoss : Behaviour
         }
 
         ShowHealth(0f);
-        if (Audio(0) is { } music)
+        if (Audio(BossSource) is { } music)
         {
             music.pitch = 1f;
             music.loop = false;
             music.Stop();
-            music.PlayOneShot(Clip(5));
+            music.PlayOneShot(Clip(BossDefeatedClip));
         }
 
         yield return new WaitForSeconds(6f);

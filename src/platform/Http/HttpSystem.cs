@@ -81,7 +81,7 @@ public sealed class HttpSystem : IEngineSystem, IDisposable
             }
             catch (Exception e)
             {
-                _log.Error($"HTTP completion handler for \"{done.Request.url}\" failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                _log.Failed($"HTTP completion handler for \"{done.Request.url}\"", e);
             }
         }
     }

@@ -39,14 +39,12 @@ public sealed partial class PhysicsWorld
         _world.DynamicTree.Query(_candidates, shape.WorldBoundingBox);
         foreach (var proxy in _candidates)
         {
-            if (proxy is not RigidBodyShape other || other == shape || !_colliderOf.TryGetValue(other, out var otherCollider))
-            {
-                continue;
-            }
-
             // Solid against solid is the solver's contact, not a trigger; parts of one object never pair.
+            // Both are known from the bodies, before any look-up: most candidates are walls and floor.
             bool ownIsTrigger = body.IsTrigger;
-            if ((!ownIsTrigger && !otherCollider.isTrigger) || otherCollider.gameObject == body.Owner)
+            if (proxy is not RigidBodyShape other || other == shape ||
+                other.RigidBody.Tag is not PhysicsBody otherBody || (!ownIsTrigger && !otherBody.IsTrigger) || otherBody.Owner == body.Owner ||
+                !_colliderOf.TryGetValue(other, out var otherCollider))
             {
                 continue;
             }

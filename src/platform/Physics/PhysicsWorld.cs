@@ -125,7 +125,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Runs the solver <paramref name="steps"/> times with nothing moving and no callbacks, then puts every
-    /// body back. A freshly built level steps slowly until the solver's tree has settled; loaders call this.
+    /// body back. A freshly built level steps slowly until the solver's tree has settled; only the physics
+    /// benchmark calls this today, so its timings start from a settled tree.
     /// </summary>
     public void Prewarm(int steps = 200, float dt = 0.02f)
     {
@@ -439,8 +440,13 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 if (t.Version != body.SyncedVersion)
                 {
+                    // Each setter moves the body in the tree; a character's volume turns far less often than it walks.
                     body.Body.Position = t.position;
-                    body.Body.Orientation = t.rotation;
+                    if ((Quaternion)body.Body.Orientation != t.rotation)
+                    {
+                        body.Body.Orientation = t.rotation;
+                    }
+
                     body.SyncedVersion = t.Version;
                 }
 
@@ -836,7 +842,7 @@ public sealed partial class PhysicsWorld : IDisposable
         catch (Exception e)
         {
             string callback = (other is not null ? "OnTrigger" : "OnCollision") + phase;
-            _engine.Log.Error($"{b.GetType().Name}.{callback} on \"{b.gameObject.name}\" failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            _engine.Log.Failed(b, callback, e);
         }
     }
 

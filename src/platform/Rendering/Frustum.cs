@@ -5,7 +5,9 @@ namespace Schoolhouse.Platform;
 /// <summary>The six inward-facing planes of a camera's view volume in world space.</summary>
 public readonly struct Frustum
 {
-    private readonly Plane[] _planes;
+    // Held inline: the camera moves almost every frame, and a plane array each time was garbage.
+    private readonly SixPlanes _planes;
+    private readonly bool _made;
 
     public Frustum(Vector3 position, Quaternion rotation, float verticalFovDegrees, float aspect, float near, float far)
     {
@@ -14,18 +16,25 @@ public readonly struct Frustum
         var u = Vector3.Transform(Vector3.UnitY, rotation);
         float ty = MathF.Tan(verticalFovDegrees * 0.5f * MathUtil.Deg2Rad);
         float tx = ty * aspect;
-        _planes =
-        [
-            Through(f, position + f * near),
-            Through(-f, position + f * far),
-            Through(tx * f + r, position),
-            Through(tx * f - r, position),
-            Through(ty * f + u, position),
-            Through(ty * f - u, position),
-        ];
+        _planes[0] = Through(f, position + f * near);
+        _planes[1] = Through(-f, position + f * far);
+        _planes[2] = Through(tx * f + r, position);
+        _planes[3] = Through(tx * f - r, position);
+        _planes[4] = Through(ty * f + u, position);
+        _planes[5] = Through(ty * f - u, position);
+        _made = true;
     }
 
-    private Frustum(Plane[] planes) => _planes = planes;
+    private Frustum(Plane near, Plane far, Plane left, Plane right, Plane bottom, Plane top)
+    {
+        _planes[0] = near;
+        _planes[1] = far;
+        _planes[2] = left;
+        _planes[3] = right;
+        _planes[4] = bottom;
+        _planes[5] = top;
+        _made = true;
+    }
 
     /// <summary>The box an orthographic view sees: <paramref name="halfHeight"/> up and down, that times the aspect across.</summary>
     public static Frustum Orthographic(Vector3 position, Quaternion rotation, float halfHeight, float aspect, float near, float far)
@@ -35,18 +44,21 @@ public readonly struct Frustum
         var u = Vector3.Transform(Vector3.UnitY, rotation);
         float halfWidth = halfHeight * aspect;
         return new Frustum(
-        [
             Through(f, position + f * near),
             Through(-f, position + f * far),
             Through(r, position - r * halfWidth),
             Through(-r, position + r * halfWidth),
             Through(u, position - u * halfHeight),
-            Through(-u, position + u * halfHeight),
-        ]);
+            Through(-u, position + u * halfHeight));
     }
 
     public bool Contains(Vector3 point)
     {
+        if (!_made)
+        {
+            return false;
+        }
+
         foreach (var p in _planes)
         {
             if (Vector3.Dot(p.Normal, point) + p.D < 0f)
@@ -61,7 +73,7 @@ public readonly struct Frustum
     /// <summary>False only when the box lies wholly outside one plane (conservative near corners).</summary>
     public bool Intersects(Bounds box)
     {
-        if (_planes is null)
+        if (!_made)
         {
             return false;
         }
@@ -86,5 +98,11 @@ public readonly struct Frustum
     {
         var n = Vector3.Normalize(normal);
         return new Plane(n, -Vector3.Dot(n, point));
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(6)]
+    private struct SixPlanes
+    {
+        private Plane _first;
     }
 }

@@ -417,7 +417,7 @@ public sealed class Engine
             }
             catch (Exception e)
             {
-                Log.Error($"{b.GetType().Name}.{callback} on \"{b.gameObject.name}\" failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                Log.Failed(b, callback, e);
             }
         }
 

@@ -140,25 +140,35 @@ public static class RichText
         string name = (eq < 0 ? body : body[..eq]).Trim().ToLowerInvariant();
         string? value = eq < 0 ? null : body[(eq + 1)..];
         var top = state.Current;
-        TextRun? style = (name, value) switch
+
+        // What the tag sets, carried on the current style; Inside then maps it, as it does when re-deriving.
+        TextRun? carried = (name, value) switch
         {
-            ("b", null) => top with { bold = true },
-            ("i", null) => top with { italic = true },
-            ("u", null) => top with { underline = true },
+            ("b" or "i" or "u", null) => top,
             ("color", not null) => ParseColor(value) is Color col ? top with { color = col } : null,
             ("size", not null) => float.TryParse(value.Trim().Trim('"', '\''), NumberStyles.Float, CultureInfo.InvariantCulture, out float size) && size > 0f && float.IsFinite(size)
                 ? top with { size = size }
                 : null,
             _ => null,
         };
-        if (style is null)
+        if (carried is null)
         {
             return false;
         }
 
-        state.Open(name, style.Value);
+        state.Open(name, Inside(top, name, carried.Value));
         return true;
     }
+
+    /// <summary>The style inside a known tag: the outer style with the one thing the tag sets, read from <paramref name="tag"/>.</summary>
+    private static TextRun Inside(TextRun outer, string name, TextRun tag) => name switch
+    {
+        "b" => outer with { bold = true },
+        "i" => outer with { italic = true },
+        "u" => outer with { underline = true },
+        "color" => outer with { color = tag.color },
+        _ => outer with { size = tag.size },
+    };
 
     /// <summary>
     /// The next '>' at or after a position, found once and kept while the scan stays before it, so a text
@@ -253,14 +263,7 @@ public static class RichText
             for (int k = at; k < _open.Count; k++)
             {
                 var inner = _open[k];
-                style = inner.Name switch
-                {
-                    "b" => style with { bold = true },
-                    "i" => style with { italic = true },
-                    "u" => style with { underline = true },
-                    "color" => style with { color = inner.Style.color },
-                    _ => style with { size = inner.Style.size },
-                };
+                style = Inside(style, inner.Name, inner.Style);
                 inner.Style = style;
             }
 

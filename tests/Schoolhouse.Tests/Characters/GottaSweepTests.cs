@@ -105,5 +105,5 @@ public sealed class GottaSweepTests
         Assert.Equal(speaks, CharacterArena.Playing(audio).Contains("gs1"));
     }
 
-    private const string GottaSweepName = GottaSweep.SweeperName;
+    private const string GottaSweepName = "Gotta Sweep";
 }

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Schoolhouse.Game.Characters;
 using Schoolhouse.Game.Core;
+using Schoolhouse.Game.Core.School;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Tests.Characters;
 
 /// <summary>
-/// The teacher's floor with the principal at (30, 0, 20), a player controller on the player, and an
-/// office behind the wall (out of the teacher's sight) with its locking door. The principal has no
-/// voice sources, so queued lines stay in his queue where a test can read them.
+/// The teacher's floor with the principal, built from the school's own parts, at (30, 0, 20), a player
+/// controller on the player, and an office behind the wall (out of the teacher's sight) with its locking
+/// door. The principal has no voice sources, so queued lines stay in his queue where a test can read them.
 /// </summary>
 internal sealed class PrincipalArena
 {
@@ -23,7 +24,7 @@ internal sealed class PrincipalArena
         Arena = new TeacherArena();
         Player = Arena.Player.gameObject.AddComponent<Player>();
 
-        var office = Engine.CreateObject(Principal.OfficeName);
+        var office = Engine.CreateObject("OfficeCollider");
         office.transform.position = new Vector3(91, 5, 35);
         var volume = office.AddComponent<BoxCollider>();
         volume.isTrigger = true;
@@ -32,17 +33,13 @@ internal sealed class PrincipalArena
         Door = Engine.CreateObject("OfficeDoor").AddComponent<Door>();
         Player.officeDoor = Door;
 
-        var go = Engine.CreateObject(Principal.PrincipalName);
+        var go = Engine.CreateObject("Principal Of The Thing");
         go.transform.position = Start;
-        Principal = go.AddComponent<Principal>();
-        var body = go.AddComponent<CapsuleCollider>();
-        body.isTrigger = true;
-        body.radius = 2f;
-        body.height = 9f;
-        Agent = go.AddComponent<NavMeshAgent>();
-        Agent.acceleration = 200f;
-        Principal.agent = Agent;
-        Principal.pottAudioClips.AddRange(Enumerable.Range(0, 15).Select(i => Clip($"line {i}")));
+        Principal = PrincipalSetup.BuildParts(go, new SchoolAssets(Engine));
+        Agent = Principal.agent!;
+
+        // Without his voices queued lines stay in his queue, where a test can read them.
+        Principal.pottAudio.Clear();
         Principal.player = Player;
         Principal.playerTransform = Arena.Player;
         Principal.tovin = Arena.Tovin;
@@ -92,6 +89,4 @@ internal sealed class PrincipalArena
         Assert.True(Host.RunUntil(() => !Principal.angry, 64));
         Host.Step(4);
     }
-
-    private static AudioClip Clip(string name) => new(name, new short[8000], 1, 8000);
 }

@@ -18,7 +18,7 @@ public sealed class SchoolCharactersTests
         var bully = gc.characters[CharacterSlots.Bully]!.GetComponent<Bully>()!;
         var sweeper = gc.characters[CharacterSlots.Sweeper]!.GetComponent<GottaSweep>()!;
         var robot = gc.characters[CharacterSlots.FirstPrize]!.GetComponent<FirstPrize>()!;
-        Assert.Equal([Bully.BullyName, GottaSweep.SweeperName, FirstPrize.FirstPrizeName], new[] { bully.name, sweeper.name, robot.name });
+        Assert.Equal(["It's A Bully", "Gotta Sweep", "1st Prize"], new[] { bully.name, sweeper.name, robot.name });
         Assert.All(new Behaviour[] { bully, sweeper, robot }, c => Assert.False(c.gameObject.activeSelf));
         Assert.Same(sweeper.agent, school.Player.gottaSweepNma);
         Assert.Same(robot.agent, school.Player.firstPrizeNma);

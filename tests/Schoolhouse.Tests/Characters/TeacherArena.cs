@@ -1,14 +1,15 @@
 using System.Numerics;
 using Schoolhouse.Game.Characters;
-using Schoolhouse.Game.Core.Art;
+using Schoolhouse.Game.Core.School;
+using Schoolhouse.Game.Core.Ui;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Tests.Characters;
 
 /// <summary>
-/// A 100 x 40 floor with a wall across it at x 80..82. The teacher starts at (20, 0, 20), inactive,
-/// with three wander spots; the player stands behind the wall, out of sight, until <see cref="ShowPlayer"/>.
-/// Frames are 1/64 s so countdowns come out exact.
+/// A 100 x 40 floor with a wall across it at x 80..82. The school's teacher, built by its own setup step,
+/// starts at (20, 0, 20), inactive, with three wander spots; the player stands behind the wall, out of sight,
+/// until <see cref="ShowPlayer"/>. Frames are 1/64 s so countdowns come out exact.
 /// </summary>
 internal sealed class TeacherArena
 {
@@ -30,7 +31,7 @@ internal sealed class TeacherArena
         wall.AddComponent<BoxCollider>().size = new Vector3(2, 10, 40);
 
         var player = Engine.CreateObject("Player");
-        player.tag = Sight.PlayerTag;
+        player.tag = "Player";
         player.transform.position = new Vector3(90, 2, 20);
         var capsule = player.AddComponent<CapsuleCollider>();
         capsule.radius = 1.5f;
@@ -45,36 +46,16 @@ internal sealed class TeacherArena
             Wanderer.totalLocations.Add(spot.transform);
         }
 
-        var go = Engine.CreateObject("Tovin");
-        go.transform.position = Start;
-        Tovin = go.AddComponent<Tovin>();
-        var body = go.AddComponent<CapsuleCollider>();
-        body.isTrigger = true;
-        Agent = go.AddComponent<NavMeshAgent>();
-        Agent.acceleration = 2000f;
-        Agent.autoBraking = false;
-        var animator = go.AddComponent<Animator>();
-        TovinSprites.Build(animator, TeacherLook.Default);
-        go.AddComponent<SpriteRenderer>();
-        Tovin.agent = Agent;
-        Tovin.tovinAnimator = animator;
-        Tovin.tovinAudio = go.AddComponent<AudioSource>();
-        Tovin.rulerSlap.AddRange([Clip("slap"), Clip("slap corrupt"), Clip("apple")]);
+        Tovin = TovinSetup.BuildTeacher(Engine, new SchoolAssets(Engine), Start, 0f, Player, Wanderer);
+        Agent = Tovin.agent!;
+
+        // Scene-set tunings of this arena: a slower teacher with shorter slaps, so runs stay on its floor.
         Tovin.speed = 20f;
         Tovin.baseTime = 0.5f;
-        Tovin.player = Player;
-        Tovin.wanderer = Wanderer;
-        Tovin.wanderTarget = Wanderer.transform;
 
-        var sign = Engine.CreateObject("Tovincator");
-        var signAnimator = sign.AddComponent<Animator>();
-        signAnimator.AddState(Game.Characters.Tovincator.Idle);
-        signAnimator.AddState(Game.Characters.Tovincator.Look);
-        signAnimator.AddState(Game.Characters.Tovincator.Think);
-        Tovincator = sign.AddComponent<Tovincator>();
-        Tovincator.tovincatorAnim = signAnimator;
+        var hud = UiBuilder.Canvas(Engine, "HUD");
+        Tovincator = TutorSetup.BuildIndicator(hud.transform);
         Tovin.tovincator = Tovincator;
-        go.SetActive(false);
     }
 
     public HeadlessHost Host { get; }
@@ -132,5 +113,4 @@ internal sealed class TeacherArena
         return times;
     }
 
-    private static AudioClip Clip(string name) => new(name, new short[8000], 1, 8000);
 }

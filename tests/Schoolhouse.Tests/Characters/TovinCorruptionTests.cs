@@ -11,12 +11,11 @@ public sealed class TovinCorruptionTests
     public void CorruptionStartsOnceAndRepaintsTheActiveGeometryInOrder()
     {
         var arena = new TeacherArena();
-        var corrupt = new Material("corrupt");
+
+        // Entry 9 of his palette is the corruption material.
+        var corrupt = arena.Tovin.tovinColorMats[9];
+        Assert.NotNull(corrupt);
         var plain = new Material("plain");
-        for (int i = 0; i < 10; i++)
-        {
-            arena.Tovin.tovinColorMats.Add(i == Tovin.CorruptionMaterial ? corrupt : plain);
-        }
 
         var environment = arena.Engine.CreateObject("Environment");
         var pieces = new List<MeshRenderer>();
@@ -62,8 +61,10 @@ public sealed class TovinCorruptionTests
         arena.Activate();
         arena.Tovin.errorOccurred = true;
         arena.SlapTimes(0.6);
-        Assert.Contains(arena.Engine.Audio.Voices, v => v.Clip.name == "slap corrupt");
-        Assert.DoesNotContain(arena.Engine.Audio.Voices, v => v.Clip.name == "slap");
+        var slaps = arena.Tovin.rulerSlap;
+        Assert.NotSame(slaps[0], slaps[1]);
+        Assert.Contains(arena.Engine.Audio.Voices, v => v.Clip == slaps[1]);
+        Assert.DoesNotContain(arena.Engine.Audio.Voices, v => v.Clip == slaps[0]);
     }
 
     [Fact]

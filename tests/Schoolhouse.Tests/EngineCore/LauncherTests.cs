@@ -25,6 +25,19 @@ public sealed class LauncherTests
     }
 
     [Fact]
+    public void ModeAndPlayerOptionsAreStoredWhereTheMenuStoresTheChoice()
+    {
+        string prefs = Path.Combine(TestPaths.NewTempDir(), "p.txt");
+        var options = LaunchOptions.Parse(["--headless", "--frames", "2", "--scene", "Main Menu", "--prefs", prefs, "--mode", "Endless", "--player", "Vexa"], out _)!;
+
+        Assert.Equal(0, Program.Run(options, new StringWriter(), new StringWriter()));
+
+        var stored = new FilePreferenceStore(prefs, GameLog.InMemory());
+        Assert.Equal("Endless", stored.GetString("Gamemode"));
+        Assert.Equal("Vexa", stored.GetString("ChosenPlayer"));
+    }
+
+    [Fact]
     public void UnknownSceneFailsWithOneLine()
     {
         var options = LaunchOptions.Parse(["--headless", "--scene", "Nowhere"], out _)!;

@@ -10,14 +10,17 @@ namespace Schoolhouse.Tests.Online;
 public sealed class DiscussAreaOfflineTests
 {
     [Fact]
-    public void NewsComesEverySixtySecondsAndAFailedFetchShowsTheErrorText()
+    public void NewsIsFetchedAtOnceThenEverySixtySecondsAndAFailedFetchShowsTheErrorText()
     {
         using var board = new NewsBoard { Body = "<color=yellow>Sports day on Friday</color>" };
         var host = Area(board.Address);
         var news = OnlineClient.Chat(host).latestNewsText!;
-        string sceneText = news.text;
-        host.StepSeconds(59);
-        Assert.Equal(sceneText, news.text);
+        Assert.True(Pump.Until(() => news.text == board.Body, host), "the first fetch does not wait a minute");
+
+        board.Body = "<color=yellow>Sports day moved</color>";
+        host.StepSeconds(58);
+        Assert.Equal("<color=yellow>Sports day on Friday</color>", news.text);
+        host.StepSeconds(2);
         Assert.True(Pump.Until(() => news.text == board.Body, host));
 
         board.Status = 500;
@@ -27,6 +30,57 @@ public sealed class DiscussAreaOfflineTests
         board.Dispose();
         Assert.True(Pump.Until(() => news.text == DiscussAreaChat.NewsError, host));
         host.Engine.Shutdown();
+    }
+
+    [Fact]
+    public void TabOpensTheChatWithItsFieldReadyForTyping()
+    {
+        var host = Area("http://127.0.0.1:9/");
+        var chat = OnlineClient.Chat(host);
+        LobbyTests.Press(host, KeyCode.Tab);
+        Assert.True(chat.chatModeEnabled);
+        Assert.True(chat.chatFeedInput!.isFocused);
+        host.Input.Type("hello");
+        host.Step();
+        Assert.Equal("hello", chat.chatFeedInput.text);
+
+        // Enter sends the line (a command here, answered locally) and the field stays ready for the next one.
+        chat.chatFeedInput.text = "/commandlist";
+        LobbyTests.Press(host, KeyCode.Return);
+        Assert.EndsWith(DiscussAreaChat.CommandList, chat.chatroomText, StringComparison.Ordinal);
+        Assert.True(chat.chatFeedInput.isFocused);
+        host.Input.Type("again");
+        host.Step();
+        Assert.Equal("again", chat.chatFeedInput.text);
+
+        LobbyTests.Press(host, KeyCode.Tab);
+        Assert.False(chat.chatFeedInput.isFocused);
+    }
+
+    [Fact]
+    public void TheChatLogKeepsOnlyTheLastHundredMessages()
+    {
+        var chat = OnlineClient.Chat(Area("http://127.0.0.1:9/"));
+        for (int i = 1; i <= 250; i++)
+        {
+            chat.ChatMessage($"\nline {i}");
+        }
+
+        var lines = chat.chatroomText.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(100, lines.Length);
+        Assert.Equal(("line 151", "line 250"), (lines[0], lines[^1]));
+        Assert.Equal(chat.chatroomText, chat.chatFeedText!.text);
+
+        chat.chatroomText = string.Empty;
+        chat.ChatMessage("<i>cleared</i>");
+        for (int i = 1; i <= 99; i++)
+        {
+            chat.ChatMessage($"\nafter {i}");
+        }
+
+        Assert.StartsWith("<i>cleared</i>", chat.chatroomText, StringComparison.Ordinal);
+        chat.ChatMessage("\nafter 100");
+        Assert.StartsWith("\nafter 1\n", chat.chatroomText, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -181,6 +181,24 @@ public sealed class PlayerMovementTests
         _ = unknown;
     }
 
+    [Theory]
+    [InlineData("Fennick", 0, float.NaN, 0)]
+    [InlineData("Dorran", 1, 1.17f, 0)]
+    [InlineData("Hollen", 2, 0.83f, 0)]
+    [InlineData("Vexa", 3, float.NaN, 1)]
+    [InlineData("Marlo", 4, 1.03f, 0)]
+    [InlineData("Tindle Pop", 5, 1.06f, 0)]
+    public void EachCharacterWearsItsOwnSpriteAndHeight(string name, int index, float height, int hacker)
+    {
+        float sceneHeight = new SchoolHost(player: "Somebody").Controller.playerModel!.transform.localScale.Y;
+        var school = new SchoolHost(player: name);
+        var model = school.Controller.playerModel!;
+
+        Assert.Equal(hacker, school.Prefs.GetInt("PlayingAsHacker"));
+        Assert.Same(school.Controller.playerSprites[index], model.sprite);
+        Assert.Equal(float.IsNaN(height) ? sceneHeight : height, model.transform.localScale.Y);
+    }
+
     [Fact]
     public void LookBehindTurnsTheCameraHalfRound()
     {

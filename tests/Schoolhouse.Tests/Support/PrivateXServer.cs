@@ -45,7 +45,10 @@ internal sealed unsafe partial class PrivateXServer : IDisposable
         Height = height;
     }
 
+    /// <summary>The DISPLAY value that reaches it, such as ":93".</summary>
     public string Display { get; }
+
+    public static PrivateXServer Start(int width, int height) => new(width, height);
 
     public int Width { get; }
 

@@ -11,6 +11,8 @@ public static class ArtCatalog
         {
             SurfaceArt.Wall(), SurfaceArt.Bricks(), SurfaceArt.HallFloor(), SurfaceArt.ClassroomCarpet(), SurfaceArt.CeilingTile(),
             SurfaceArt.Chalkboard(), SurfaceArt.Corruption(), SurfaceArt.PartyFloor(),
+            FurnitureArt.Wood(), FurnitureArt.Laminate(), FurnitureArt.Fabric(), FurnitureArt.BookshelfFront(),
+            FurnitureArt.DrawerFront(), FurnitureArt.DeskFront(),
         };
         for (int i = 0; i < SurfaceArt.PosterCount; i++)
         {
@@ -70,7 +72,7 @@ public static class ArtCatalog
         all.Add(FixtureArt.Balloon(0));
         all.Add(FixtureArt.Balloon(1, 7));
 
-        for (int id = 0; id <= ItemArt.ItemCount; id++)
+        for (int id = ItemIds.None; id <= ItemIds.Last; id++)
         {
             all.Add(ItemArt.Icon(id));
         }

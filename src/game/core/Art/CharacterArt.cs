@@ -5,7 +5,7 @@ namespace Schoolhouse.Game.Core.Art;
 /// <summary>Character sprites, 64x128 on a clear background, feet on the bottom row.</summary>
 public static class CharacterArt
 {
-    public const int PlayerCount = 6;
+    public const int PlayerCount = PlayerRoster.Count;
     public const int EvilStudentCount = 3;
 
     private static readonly Color Hair = ArtColor.Hex(0x3b2a20);

@@ -303,7 +303,7 @@ public sealed class SchoolBuilder
                 FixtureKind.Fountain => Cabinet($"Fountain {fixture.Number}", parent, fixture, new Vector3(3f, 3.5f, 2f), SchoolTextures.Fountain),
                 FixtureKind.MathMachine => Cabinet($"MathMachine {fixture.Number}", parent, fixture, new Vector3(5f, 7f, 2f), SchoolTextures.MathMachine),
                 FixtureKind.Phone => WallPicture($"Phone {fixture.Number}", parent, fixture, new Vector2(2f, 3f), 3f, SchoolTextures.Phone, clickable: true),
-                FixtureKind.TapePlayer => WallPicture("TapePlayer", parent, fixture, new Vector2(2.5f, 1.8f), 3.5f, SchoolTextures.TapePlayer, clickable: true),
+                FixtureKind.TapePlayer => WallPicture(GameController.TapePlayerName, parent, fixture, new Vector2(2.5f, 1.8f), 3.5f, SchoolTextures.TapePlayer, clickable: true),
                 FixtureKind.Poster => WallPicture($"Poster {fixture.Number}", parent, fixture, new Vector2(4f, 5f), 3f, SchoolTextures.Poster((fixture.Number - 1) % SurfaceArt.PosterCount), clickable: true),
                 FixtureKind.Clock => WallPicture("Clock", parent, fixture, new Vector2(3f, 3f), 6.5f, SchoolTextures.Clock, clickable: false),
                 FixtureKind.CeilingLamp => Lamp($"CeilingLamp {fixture.Number}", lamps, fixture),

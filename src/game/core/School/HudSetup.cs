@@ -32,6 +32,7 @@ public static class HudSetup
         gc.notebookText = UiBuilder.Label(counterBack.transform, "NotebookText", UiBuilder.Centre, Vector2.Zero, new Vector2(240, 40), "0/7 Notebooks", 26, Color.white, TextAnchor.MiddleCenter);
 
         var stamina = UiBuilder.Rect(hudRoot, "Stamina", UiBuilder.BottomRight, new Vector2(-16, 16), new Vector2(256, 64));
+        UiBuilder.Image(stamina.transform, "StaminaBack", UiBuilder.Centre, new Vector2(0, 2), new Vector2(268, 76), null, new Color(0f, 0f, 0f, 0.6f)).raycastTarget = false;
         UiBuilder.Label(stamina.transform, "StaminaLabel", UiBuilder.TopLeft, new Vector2(4, 0), new Vector2(248, 28), "Stamina", 20, Color.white, TextAnchor.MiddleLeft);
         var bar = UiBuilder.Rect(stamina.transform, "StaminaBar", UiBuilder.BottomLeft, Vector2.Zero, new Vector2(256, 32)).gameObject.AddComponent<Slider>();
         bar.minValue = 0f;
@@ -75,7 +76,7 @@ public static class HudSetup
     {
         var bar = UiBuilder.Rect(hudRoot, "ItemBar", UiBuilder.BottomCentre, new Vector2(0, 12), new Vector2(440, 110));
         var back = bar.gameObject.AddComponent<Image>();
-        back.color = new Color(0, 0, 0, 0.35f);
+        back.color = new Color(0, 0, 0, 0.6f);
         gc.itemTextures.Clear();
         for (int id = 0; id <= 14; id++)
         {

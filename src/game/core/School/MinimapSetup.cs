@@ -47,7 +47,8 @@ public static class MinimapSetup
         var west = map.West;
         var south = map.North - map.Rows * SchoolMap.TileSize;
         var size = new Vector2(map.Columns * SchoolMap.TileSize, map.Rows * SchoolMap.TileSize);
-        var picture = new RenderTexture("minimap", (int)(size.X * PixelsPerUnit), (int)(size.Y * PixelsPerUnit));
+        // Point sampled like the rest of the HUD's pixel art, so the plan stays crisp when the screen scales it.
+        var picture = new RenderTexture("minimap", (int)(size.X * PixelsPerUnit), (int)(size.Y * PixelsPerUnit)) { pointFilter = true };
 
         var camObject = engine.CreateObject(CameraName);
         camObject.transform.SetPositionAndRotation(

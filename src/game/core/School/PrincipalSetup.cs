@@ -13,8 +13,7 @@ namespace Schoolhouse.Game.Core.School;
 /// </summary>
 public static class PrincipalSetup
 {
-    public static readonly int[] LockTimes = [15, 20, 25, 30, 45];
-
+    /// <summary>The principal's voice lines, in the order of his line indices.</summary>
     public static readonly string[] Lines =
     [
         "detention_0", "detention_1", "detention_2", "detention_3", "detention_4", "think",
@@ -24,24 +23,7 @@ public static class PrincipalSetup
     public static void Build(SchoolSceneContext ctx)
     {
         var go = CharacterParts.Spawn(ctx, Principal.PrincipalName, "Principal");
-
-        var principal = go.AddComponent<Principal>();
-        var body = CharacterParts.TriggerBody(go, 2f, 9f);
-        var agent = CharacterParts.Agent(go, Principal.WalkSpeed, 60f);
-        principal.agent = agent;
-
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.sprite = CharacterArt.Principal();
-        sprite.size = new Vector2(4.5f, 9f);
-
-        for (int i = 0; i < 2; i++)
-        {
-            var audio = CharacterParts.Voice(go);
-            principal.pottAudio.Add(audio);
-        }
-
-        principal.pottAudioClips.AddRange(Lines.Select(line => ctx.Assets.Clip($"voice/principal_{line}")));
-        principal.lockTimes = [.. LockTimes];
+        var principal = BuildParts(go, ctx.Assets);
 
         principal.player = ctx.Player;
         principal.playerTransform = ctx.Player.transform;
@@ -68,6 +50,26 @@ public static class PrincipalSetup
 
         CharacterSlots.Place(ctx.Controller, CharacterSlots.Principal, go);
         go.SetActive(false);
+    }
+
+    /// <summary>The principal's own parts on his object: body, agent, look, his two voices and his lines.</summary>
+    public static Principal BuildParts(GameObject go, SchoolAssets assets)
+    {
+        var principal = go.AddComponent<Principal>();
+        CharacterParts.TriggerBody(go, 2f, 9f);
+        principal.agent = CharacterParts.Agent(go, Principal.WalkSpeed, 60f);
+
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.sprite = CharacterArt.Principal();
+        sprite.size = new Vector2(4.5f, 9f);
+
+        for (int i = 0; i < 2; i++)
+        {
+            principal.pottAudio.Add(CharacterParts.Voice(go));
+        }
+
+        principal.pottAudioClips.AddRange(Lines.Select(line => assets.Clip($"voice/principal_{line}")));
+        return principal;
     }
 
     /// <summary>The caught player sits in the middle of the office; the principal stands between him and the door.</summary>

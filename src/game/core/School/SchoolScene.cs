@@ -45,6 +45,7 @@ public static class SchoolScene
         EvilStudentSetup.Build(ctx);
         PortalSetup.Build(ctx);
         BalloonSetup.Build(ctx);
+        FurnitureSetup.Build(ctx);
         // Above the item bar; low on the screen while the math panel covers the HUD.
         var captions = CaptionSetup.Build(ctx.Engine, bottom: 140f);
         var gc = ctx.Controller;

@@ -15,7 +15,7 @@ public static class SpineSetup
     public static void Build(SchoolSceneContext ctx, Vector3 playerStart, float playerYaw)
     {
         var engine = ctx.Engine;
-        var controllerObject = engine.CreateObject("GameController");
+        var controllerObject = engine.CreateObject(GameController.ObjectName);
         var gc = controllerObject.AddComponent<GameController>();
         ctx.Controller = gc;
 
@@ -35,7 +35,7 @@ public static class SpineSetup
         modelRenderer.size = new Vector2(3f, 6f);
         gc.playerModel = modelRenderer;
         gc.playerSprites.Clear();
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < PlayerRoster.Count; i++)
         {
             gc.playerSprites.Add(CharacterArt.Player(i));
         }
@@ -75,10 +75,10 @@ public static class SpineSetup
         gc.lightingColors.Clear();
         gc.lightingColors.AddRange(SkyPalette.LightingColors);
         var settings = ctx.Engine.Rendering.settings;
-        settings.skybox = gc.skyboxMaterials[0];
-        settings.ambientSkyColor = gc.lightingColors[0];
-        settings.ambientEquatorColor = gc.lightingColors[1];
-        settings.ambientGroundColor = gc.lightingColors[2];
+        settings.skybox = gc.skyboxMaterials[SkyIndex.Day];
+        settings.ambientSkyColor = gc.lightingColors[LightingSet.Day];
+        settings.ambientEquatorColor = gc.lightingColors[LightingSet.Day + 1];
+        settings.ambientGroundColor = gc.lightingColors[LightingSet.Day + 2];
         settings.fog = false;
     }
 
@@ -97,16 +97,24 @@ public static class SpineSetup
         mathMusic.playOnAwake = false;
         mathMusic.loop = true;
         mathMusic.clip = assets.Clip("music/math");
-        gc.gcAudioSources.AddRange([effects, music, mathMusic]);
+        var sources = new AudioSource?[ControllerSources.Count];
+        sources[ControllerSources.Effects] = effects;
+        sources[ControllerSources.SchoolMusic] = music;
+        sources[ControllerSources.MathMusic] = mathMusic;
+        gc.gcAudioSources.AddRange(sources);
+
+        var clips = new string[ControllerClips.Count];
+        clips[ControllerClips.SodaSpray] = "sfx/soda_spray";
+        clips[ControllerClips.DoorOil] = "sfx/door_oil";
+        clips[ControllerClips.GameOver] = "sfx/game_over";
+        clips[ControllerClips.HuntStart] = "sfx/hunt_start";
+        clips[ControllerClips.Teleport] = "sfx/teleport";
+        clips[ControllerClips.ExitAlarm] = "sfx/exit_alarm";
+        clips[ControllerClips.Achievement] = "sfx/achievement";
+        clips[ControllerClips.TouchPrizeSpeech] = "voice/tutor_prize_touch";
+        clips[ControllerClips.ItemPickup] = "sfx/item_pickup";
         gc.gcAudioClips.Clear();
-        foreach (string name in new[]
-        {
-            "sfx/soda_spray", "sfx/door_oil", "sfx/game_over", "sfx/hunt_start", "sfx/teleport",
-            "sfx/exit_alarm", "sfx/achievement", "voice/tutor_prize_touch", "sfx/item_pickup",
-        })
-        {
-            gc.gcAudioClips.Add(assets.Clip(name));
-        }
+        gc.gcAudioClips.AddRange(clips.Select(assets.Clip));
 
         gc.tovinPrize = assets.Clip("voice/tutor_prize_desktop");
         gc.tovinAllNotebooks = assets.Clip("voice/tovin_all_notebooks");

@@ -9,9 +9,6 @@ namespace Schoolhouse.Game.Core.School;
 /// <summary>The teacher at the map's teacher start, inactive until the hunt; needs the wanderer built first.</summary>
 public static class TovinSetup
 {
-    public const string TovinName = "Tovin";
-    public const string NpcTag = "NPC";
-
     public static void Build(SchoolSceneContext ctx)
     {
         var engine = ctx.Engine;
@@ -22,10 +19,29 @@ public static class TovinSetup
             engine.Log.Error("The school map has no teacher start; the teacher starts at the map origin.");
         }
 
-        var go = engine.CreateObject(TovinName);
-        go.tag = NpcTag;
-        go.transform.position = start?.Position ?? Vector3.Zero;
-        go.transform.rotation = MathUtil.Euler(0f, start?.Yaw ?? 0f, 0f);
+        var tovin = BuildTeacher(engine, ctx.Assets, start?.Position ?? Vector3.Zero, start?.Yaw ?? 0f, ctx.Player.transform, ctx.Wanderer);
+        if (ctx.Wanderer is null)
+        {
+            engine.Log.Error("The teacher was built before the wander target selector; he will not wander.");
+        }
+
+        var go = tovin.gameObject;
+        tovin.environment = ctx.Level.Root;
+        gc.tovin = tovin;
+        CharacterSlots.Place(gc, CharacterSlots.Teacher, go);
+        ctx.PlayerCamera.tovinTransform = go.transform;
+    }
+
+    /// <summary>
+    /// The teacher himself, inactive, with all his own parts: body, agent, look, voice and palette, heading
+    /// for the player and wandering by the selector.
+    /// </summary>
+    public static Tovin BuildTeacher(Engine engine, SchoolAssets assets, Vector3 position, float yaw, Transform player, AILocSelect? wanderer)
+    {
+        var go = engine.CreateObject(Tovin.TovinName);
+        go.tag = Tags.Npc;
+        go.transform.position = position;
+        go.transform.rotation = MathUtil.Euler(0f, yaw, 0f);
 
         // Added before the agent so each step's burst speed is set before the agent moves.
         var tovin = go.AddComponent<Tovin>();
@@ -48,7 +64,7 @@ public static class TovinSetup
         var audio = CharacterParts.Voice(go);
         tovin.tovinAudio = audio;
         tovin.rulerSlap.Clear();
-        tovin.rulerSlap.AddRange([ctx.Assets.Clip("sfx/ruler_slap"), ctx.Assets.Clip("sfx/ruler_slap_corrupt"), ctx.Assets.Clip("voice/tovin_apple")]);
+        tovin.rulerSlap.AddRange([assets.Clip("sfx/ruler_slap"), assets.Clip("sfx/ruler_slap_corrupt"), assets.Clip("voice/tovin_apple")]);
 
         tovin.tovinColorMats.Clear();
         for (int i = 0; i < TeacherPalette.Colors.Count; i++)
@@ -62,18 +78,10 @@ public static class TovinSetup
         tovin.tovinShirtDecals.Clear();
         tovin.tovinShirtDecals.AddRange(Enumerable.Repeat<GameObject?>(null, TeacherPalette.DecalCount));
 
-        tovin.player = ctx.Player.transform;
-        tovin.wanderer = ctx.Wanderer;
-        tovin.wanderTarget = ctx.Wanderer?.transform;
-        if (ctx.Wanderer is null)
-        {
-            engine.Log.Error("The teacher was built before the wander target selector; he will not wander.");
-        }
-
-        tovin.environment = ctx.Level.Root;
-        gc.tovin = tovin;
-        CharacterSlots.Place(gc, CharacterSlots.Teacher, go);
-        ctx.PlayerCamera.tovinTransform = go.transform;
+        tovin.player = player;
+        tovin.wanderer = wanderer;
+        tovin.wanderTarget = wanderer?.transform;
         go.SetActive(false);
+        return tovin;
     }
 }

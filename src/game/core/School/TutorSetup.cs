@@ -59,7 +59,7 @@ public static class TutorSetup
     }
 
     /// <summary>The sign in the HUD's top right corner: blank, "!" when he takes up a sound, "?" when he lets it go.</summary>
-    private static Tovincator BuildIndicator(Transform hud)
+    public static Tovincator BuildIndicator(Transform hud)
     {
         var rect = UiBuilder.Rect(hud, IndicatorName, UiBuilder.TopRight, new Vector2(-16, -16), new Vector2(72, 72));
         var image = rect.gameObject.AddComponent<RawImage>();
