@@ -83,10 +83,11 @@ public static class EasterEggEndScene
             EndingStage.Box(engine, root, "North Wall", new Vector3(West, 0f, North), new Vector3(East, Height, North + 1f), wall),
             EndingStage.Box(engine, root, "South Wall", new Vector3(West, 0f, South - 1f), new Vector3(East, Height, South), wall),
         ]);
+        // The party look: posters do not tile, so the dance floor and the walls are tiling pictures of their own.
         ending.roomMaterials.AddRange([
-            EndingStage.Tiled("Party Floor", SurfaceArt.Poster(0), new Vector2(width, depth), 6f),
+            EndingStage.Tiled("Party Floor", SurfaceArt.PartyFloor(), new Vector2(width, depth), 6f),
             EndingStage.Tiled("Party Ceiling", SurfaceArt.CeilingTile(), new Vector2(width, depth), 8f, new Color(1f, 0.55f, 0.9f)),
-            EndingStage.Tiled("Party Wall", SurfaceArt.Poster(1), new Vector2(width, Height), 6f),
+            new Material("Party Wall", SurfaceArt.Wall()) { color = new Color(1f, 0.7f, 1f), textureScale = new Vector2(width / Height, 1f) },
         ]);
     }
 

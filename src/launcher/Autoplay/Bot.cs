@@ -30,6 +30,7 @@ public sealed class Bot : IRunDriver, IInputSource
     public const string CampingRun = "camping";
     public const string EggsRun = "easter-eggs";
     public const string BossRun = "boss-fight";
+    public const string DiscussionRun = "discussion";
 
     /// <summary>The runs <c>--autoplay</c> knows, with what each one plays to.</summary>
     public static readonly IReadOnlyDictionary<string, string> Runs = new Dictionary<string, string>(StringComparer.Ordinal)
@@ -40,6 +41,7 @@ public sealed class Bot : IRunDriver, IInputSource
         [CampingRun] = "the camping game to its result",
         [EggsRun] = "the school's hidden eggs, then the secret exit to the hidden ending",
         [BossRun] = "the boss fight to a win",
+        [DiscussionRun] = "the discussion area on its room server: join, say a line, sit, leave",
     };
 
     /// <summary>After its goal the bot lets the last screen show for a moment before the run ends.</summary>
@@ -55,6 +57,8 @@ public sealed class Bot : IRunDriver, IInputSource
     private string _skillScene = string.Empty;
     private double _doneAt = -1;
     private double _linger = LingerSeconds;
+    private System.Diagnostics.Stopwatch? _paced;
+    private double _pacedSeconds;
 
     private Bot(string run, BotSettings settings, TextWriter? trace)
     {
@@ -64,6 +68,9 @@ public sealed class Bot : IRunDriver, IInputSource
     }
 
     public string Run { get; }
+
+    /// <summary>What it has done in the discussion area, across the lobby, the area and the menu it returns to.</summary>
+    internal DiscussVisit Visit { get; } = new();
 
     public BotSettings Settings { get; }
 
@@ -107,7 +114,33 @@ public sealed class Bot : IRunDriver, IInputSource
         RunClock.Pin(engine, SchoolMorning, internetReachable: true);
     }
 
-    public bool BeginFrame(ref float seconds) => !Done || Now - _doneAt < _linger;
+    public bool BeginFrame(ref float seconds)
+    {
+        KeepPaceWithTheNetwork(seconds);
+        return !Done || Now - _doneAt < _linger;
+    }
+
+    /// <summary>
+    /// On the room server the other side answers in real time, so a headless run that races its virtual clock
+    /// ahead would give up waiting long before the first answer. There the bot lets real time catch up.
+    /// </summary>
+    private void KeepPaceWithTheNetwork(float seconds)
+    {
+        bool online = _engine?.Scenes.ActiveSceneName is Game.Online.DiscussAreaLobbyScene.SceneName or Game.Online.DiscussAreaScene.SceneName;
+        if (!online || !(_engine?.Options.Headless ?? false))
+        {
+            _paced = null;
+            return;
+        }
+
+        _paced ??= System.Diagnostics.Stopwatch.StartNew();
+        _pacedSeconds += seconds;
+        double ahead = _pacedSeconds - _paced.Elapsed.TotalSeconds;
+        if (ahead > 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(ahead));
+        }
+    }
 
     public void Finish(Engine engine)
     {
@@ -185,6 +218,8 @@ public sealed class Bot : IRunDriver, IInputSource
         CampingScene.SceneName => new CampingSkill(this),
         SceneNames.EasterEggEnd => new HiddenEndingSkill(this),
         BossFightScene.SceneName => new BossSkill(this),
+        Game.Online.DiscussAreaLobbyScene.SceneName => new DiscussLobbySkill(this, Visit),
+        Game.Online.DiscussAreaScene.SceneName => new DiscussAreaSkill(this, Visit),
         _ => new WaitSkill(this, scene),
     };
 

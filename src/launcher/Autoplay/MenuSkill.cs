@@ -26,6 +26,12 @@ internal sealed class MenuSkill(Bot bot) : ISkill
             return;
         }
 
+        if (bot.Run == Bot.DiscussionRun && bot.Visit.Left)
+        {
+            bot.Succeed("joined a discussion area, said a line, sat in a seat and left");
+            return;
+        }
+
         var screen = ScreenView.Read(bot.Engine);
         if (screen.Shows("Loading"))
         {
@@ -36,6 +42,7 @@ internal sealed class MenuSkill(Bot bot) : ISkill
         {
             Bot.CampingRun => screen.Button("Camping"),
             Bot.BossRun => screen.Button(MainMenuScene.BossFightButton),
+            Bot.DiscussionRun => screen.Button("Discussion Area"),
             _ => SchoolChoice(screen),
         };
         if (target is not null && bot.Hands.Click(target.Centre))

@@ -10,7 +10,7 @@ public static class ArtCatalog
         var all = new List<Texture2D>
         {
             SurfaceArt.Wall(), SurfaceArt.Bricks(), SurfaceArt.HallFloor(), SurfaceArt.ClassroomCarpet(), SurfaceArt.CeilingTile(),
-            SurfaceArt.Chalkboard(), SurfaceArt.Corruption(),
+            SurfaceArt.Chalkboard(), SurfaceArt.Corruption(), SurfaceArt.PartyFloor(),
             FurnitureArt.Wood(), FurnitureArt.Laminate(), FurnitureArt.Fabric(), FurnitureArt.BookshelfFront(),
             FurnitureArt.DrawerFront(), FurnitureArt.DeskFront(),
         };

@@ -29,6 +29,30 @@ public static class SurfaceArt
         return c.Finish();
     }
 
+    /// <summary>A dance floor of coloured squares under scattered confetti, for the secret room's party; tiles both ways.</summary>
+    public static Texture2D PartyFloor()
+    {
+        var c = new PixelCanvas("party_floor", 64, 64, repeat: true);
+        Color[] squares = [ArtColor.Hex(0x7d3fb3), ArtColor.Hex(0xd8377a), ArtColor.Hex(0x2f7ad6), ArtColor.Hex(0xe8a93a)];
+        for (int row = 0; row < 4; row++)
+        {
+            for (int col = 0; col < 4; col++)
+            {
+                c.Rect(col * 16, row * 16, 16, 16, squares[(row + col * 3) % squares.Length]);
+                c.Frame(col * 16, row * 16, 16, 16, ArtColor.Hex(0x1e1a24).WithAlpha(0.5f));
+            }
+        }
+
+        Color[] bits = [ArtColor.White, ArtColor.Hex(0xffe14a), ArtColor.Hex(0x6fe0ff), ArtColor.Hex(0x9be36a)];
+        for (int i = 0; i < 40; i++)
+        {
+            int x = (int)(PixelCanvas.Hash(i, 3, 71) * 63f), y = (int)(PixelCanvas.Hash(i, 5, 73) * 63f);
+            c.Rect(x, y, 2, 1, bits[i % bits.Length]);
+        }
+
+        return c.Finish();
+    }
+
     /// <summary>Red bricks in running bond with pale mortar; tiles both ways.</summary>
     public static Texture2D Bricks()
     {
