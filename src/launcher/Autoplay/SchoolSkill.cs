@@ -64,7 +64,6 @@ internal sealed class SchoolSkill : ISkill
     private double _replanAt;
     private double _lastClick = -10;
     private int _notebooksSeen;
-    private bool _wrongGiven;
     private bool _mathWasOpen;
     private Vector3? _teacher;
     private double _teacherSeenAt = -100;
@@ -83,7 +82,8 @@ internal sealed class SchoolSkill : ISkill
     {
         _bot = bot;
         _nav = new TileNav(SchoolMaps.School);
-        _math = new MathSkill(bot);
+        // One wrong answer on the first problem starts the hunt; the bot answers the rest right. Hunting eggs it wants no hunt at all.
+        _math = new MathSkill(bot) { WrongOnFirst = bot.Run != Bot.EggsRun };
         _rope = new JumpRopeSkill(bot);
         var map = _nav.Map;
         foreach (var f in map.FixturesOf(FixtureKind.Notebook))
@@ -174,10 +174,7 @@ internal sealed class SchoolSkill : ISkill
             {
                 _mathWasOpen = true;
                 _walker.Clear();
-                // One wrong answer on the first notebook starts the hunt; the bot answers the rest right.
-                // Hunting eggs it wants no hunt at all.
-                _math.AnswerNextWrong = !_wrongGiven && _bot.Run != Bot.EggsRun;
-                _wrongGiven = true;
+
             }
 
             hands.Release(keys.Forward);
