@@ -363,6 +363,7 @@ internal sealed class SchoolSkill : ISkill
                 break;
             case TargetKind.ExitReach:
                 target.Exit!.Reached = true;
+                target.Exit.ReachedAt = now;
                 _bot.Trace($"reaches exit {target.Exit.Number}");
                 _target = null;
                 break;
@@ -501,7 +502,7 @@ internal sealed class SchoolSkill : ISkill
         }
         else
         {
-            foreach (var exit in _exits.Where(e => e.IsOpen(_bot.Engine)))
+            foreach (var exit in _exits.Where(e => e.IsOpen(_bot.Engine, now)))
             {
                 if (!exit.Reached)
                 {
@@ -949,9 +950,14 @@ internal sealed class SchoolSkill : ISkill
 
         public bool Reached { get; set; }
 
-        /// <summary>Its shutter is up: a player sees the way in.</summary>
-        public bool IsOpen(Engine engine) =>
-            engine.Find($"Elevator {Number} Shutter") is not { } shutter || shutter.transform.position.Y > -1f;
+        public double ReachedAt { get; set; } = double.NegativeInfinity;
+
+        /// <summary>
+        /// Its shutter is up: a player sees the way in. One the bot just reached is still starting to close, so it
+        /// waits a moment to see whether it stays open.
+        /// </summary>
+        public bool IsOpen(Engine engine, double now) =>
+            now - ReachedAt > 2.5 && (engine.Find($"Elevator {Number} Shutter") is not { } shutter || shutter.transform.position.Y > -1f);
 
         public static Exit? For(SchoolMap map, MapRoom room)
         {
