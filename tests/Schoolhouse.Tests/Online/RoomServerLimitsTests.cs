@@ -198,8 +198,11 @@ public sealed class RoomServerLimitsTests
         Assert.True(server.WaitForWarning($"Actor {quiet.Actor}: connection closed"));
 
         // SignalR times out only negotiated connections, so a socket that skips negotiation is turned away.
-        using var direct = new ClientWebSocket();
-        await Assert.ThrowsAsync<WebSocketException>(() =>
-            direct.ConnectAsync(new Uri(server.Address.Replace("http", "ws", StringComparison.Ordinal) + RoomServer.HubPath), default));
+        foreach (string path in new[] { RoomServer.HubPath, RoomServer.HubPath.ToUpperInvariant(), RoomServer.HubPath + "/" })
+        {
+            using var direct = new ClientWebSocket();
+            await Assert.ThrowsAsync<WebSocketException>(() =>
+                direct.ConnectAsync(new Uri(server.Address.Replace("http", "ws", StringComparison.Ordinal) + path), default));
+        }
     }
 }
