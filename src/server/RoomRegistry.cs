@@ -422,8 +422,9 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         _settings.OnWarning?.Invoke(message);
     }
 
+    /// <summary>A colon is refused too: it separates the parts of the keys the rooms are stored under in Redis.</summary>
     private static bool IsRoomName(string? name) =>
-        !string.IsNullOrWhiteSpace(name) && name.Length <= MaxNameLength && !name.Any(char.IsControl);
+        !string.IsNullOrWhiteSpace(name) && name.Length <= MaxNameLength && !name.Any(c => char.IsControl(c) || c == ':');
 
     private static string Shorten(string text) => text.Length > 40 ? text[..40] + "..." : text;
 
