@@ -34,7 +34,11 @@ internal enum CallOutcome
 /// <summary>Takes the messages the rooms cause, in the order they must reach each client.</summary>
 internal interface IDeliverySink
 {
+    /// <summary>Queues the message for its targets; nothing is written before <see cref="Flush"/>.</summary>
     void Send(Delivery delivery);
+
+    /// <summary>Writes what this thread queued; a store calls it once it holds no lock.</summary>
+    void Flush();
 
     /// <summary>The shared rooms no longer list this process's players (it was taken for dead); they must come back.</summary>
     void RoomsLost(string why);

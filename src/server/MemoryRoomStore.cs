@@ -4,8 +4,8 @@ namespace Schoolhouse.Server;
 
 /// <summary>
 /// The rooms of one server process. The room table is a concurrent dictionary and each room has its own lock, so
-/// chat in one room never waits for another; messages are handed to the sink under the room's lock, so every
-/// client hears of a room's changes in the order they happened.
+/// chat in one room never waits for another. Messages are queued under the room's lock, so every client hears of
+/// a room's changes in the order they happened, and written after it is let go, so a slow write holds up no one.
 /// </summary>
 internal sealed class MemoryRoomStore(IDeliverySink sink) : IRoomStore
 {
@@ -19,185 +19,249 @@ internal sealed class MemoryRoomStore(IDeliverySink sink) : IRoomStore
 
     public Task<string?> JoinRandomAsync(RoomMember member)
     {
-        long now = Environment.TickCount64;
-        foreach (var room in _rooms.Values)
+        try
         {
-            if (!room.Spec.Visible || !room.Spec.Open)
+            long now = Environment.TickCount64;
+            foreach (var room in _rooms.Values)
             {
-                continue;
-            }
-
-            lock (room)
-            {
-                if (!room.Removed && !room.IsFull && !room.IsExpired(now))
+                if (!room.Spec.Visible || !room.Spec.Open)
                 {
-                    Enter(member, room);
-                    return Task.FromResult<string?>(room.Name);
+                    continue;
+                }
+
+                lock (room)
+                {
+                    if (!room.Removed && !room.IsFull && !room.IsExpired(now))
+                    {
+                        Enter(member, room);
+                        return Task.FromResult<string?>(room.Name);
+                    }
                 }
             }
-        }
 
-        return Task.FromResult<string?>(null);
+            return Task.FromResult<string?>(null);
+        }
+        finally
+        {
+            // Written only now, with the room's lock let go.
+            sink.Flush();
+        }
     }
 
     public Task<string?> JoinAsync(RoomMember member, string name)
     {
-        if (_rooms.TryGetValue(name, out var room))
+        try
         {
-            lock (room)
+            if (_rooms.TryGetValue(name, out var room))
             {
-                if (!room.Removed && room.Spec.Open && !room.IsFull && !room.IsExpired(Environment.TickCount64))
+                lock (room)
                 {
-                    Enter(member, room);
-                    return Task.FromResult<string?>(room.Name);
+                    if (!room.Removed && room.Spec.Open && !room.IsFull && !room.IsExpired(Environment.TickCount64))
+                    {
+                        Enter(member, room);
+                        return Task.FromResult<string?>(room.Name);
+                    }
                 }
             }
-        }
 
-        return Task.FromResult<string?>(null);
+            return Task.FromResult<string?>(null);
+        }
+        finally
+        {
+            // Written only now, with the room's lock let go.
+            sink.Flush();
+        }
     }
 
     public Task<CreateOutcome> CreateAsync(RoomMember member, RoomSpec spec, RoomServerSettings limits)
     {
-        long now = Environment.TickCount64;
-        if (_rooms.TryGetValue(spec.Name, out var existing))
+        try
         {
-            lock (existing)
+            long now = Environment.TickCount64;
+            if (_rooms.TryGetValue(spec.Name, out var existing))
             {
-                if (!existing.IsExpired(now))
+                lock (existing)
                 {
+                    if (!existing.IsExpired(now))
+                    {
+                        return Task.FromResult(CreateOutcome.NameTaken);
+                    }
+
+                    Remove(existing);
+                }
+            }
+
+            // One client's calls run one at a time, so this count cannot race with itself.
+            if (_rooms.Values.Count(r => r.Creator == member.Actor) >= limits.MaxRoomsPerClient)
+            {
+                return Task.FromResult(CreateOutcome.TooManyOfYours);
+            }
+
+            if (Interlocked.Increment(ref _roomCount) > limits.MaxRooms)
+            {
+                Interlocked.Decrement(ref _roomCount);
+                return Task.FromResult(CreateOutcome.TooManyRooms);
+            }
+
+            var room = new Room(spec, member.Actor) { Master = member.Actor };
+            lock (room)
+            {
+                if (!_rooms.TryAdd(spec.Name, room))
+                {
+                    Interlocked.Decrement(ref _roomCount);
                     return Task.FromResult(CreateOutcome.NameTaken);
                 }
 
-                Remove(existing);
-            }
-        }
-
-        // One client's calls run one at a time, so this count cannot race with itself.
-        if (_rooms.Values.Count(r => r.Creator == member.Actor) >= limits.MaxRoomsPerClient)
-        {
-            return Task.FromResult(CreateOutcome.TooManyOfYours);
-        }
-
-        if (Interlocked.Increment(ref _roomCount) > limits.MaxRooms)
-        {
-            Interlocked.Decrement(ref _roomCount);
-            return Task.FromResult(CreateOutcome.TooManyRooms);
-        }
-
-        var room = new Room(spec, member.Actor) { Master = member.Actor };
-        lock (room)
-        {
-            if (!_rooms.TryAdd(spec.Name, room))
-            {
-                Interlocked.Decrement(ref _roomCount);
-                return Task.FromResult(CreateOutcome.NameTaken);
+                Enter(member, room);
             }
 
-            Enter(member, room);
+            return Task.FromResult(CreateOutcome.Created);
         }
-
-        return Task.FromResult(CreateOutcome.Created);
+        finally
+        {
+            // Written only now, with the room's lock let go.
+            sink.Flush();
+        }
     }
 
     public Task LeaveAsync(RoomMember member, string room)
     {
-        if (_rooms.TryGetValue(room, out var r))
+        try
         {
-            lock (r)
+            if (_rooms.TryGetValue(room, out var r))
             {
-                LeaveLocked(r, member.Actor);
+                lock (r)
+                {
+                    LeaveLocked(r, member.Actor);
+                }
             }
-        }
 
-        return Task.CompletedTask;
+            return Task.CompletedTask;
+        }
+        finally
+        {
+            // Written only now, with the room's lock let go.
+            sink.Flush();
+        }
     }
 
     public Task RenameAsync(RoomMember member, string room)
     {
-        if (_rooms.TryGetValue(room, out var r))
+        try
         {
-            lock (r)
+            if (_rooms.TryGetValue(room, out var r))
             {
-                int i = r.IndexOf(member.Actor);
-                if (i >= 0)
+                lock (r)
                 {
-                    r.Members[i] = member;
-                    sink.Send(new Delivery(r.Connections(), "NickName", [member.Actor, member.NickName]));
+                    int i = r.IndexOf(member.Actor);
+                    if (i >= 0)
+                    {
+                        r.Members[i] = member;
+                        sink.Send(new Delivery(r.Connections(), "NickName", [member.Actor, member.NickName]));
+                    }
                 }
             }
-        }
 
-        return Task.CompletedTask;
+            return Task.CompletedTask;
+        }
+        finally
+        {
+            // Written only now, with the room's lock let go.
+            sink.Flush();
+        }
     }
 
     public Task<bool> LoadSceneAsync(RoomMember member, string room, string scene)
     {
-        if (!_rooms.TryGetValue(room, out var r))
+        try
         {
-            return Task.FromResult(false);
-        }
-
-        lock (r)
-        {
-            if (r.Master != member.Actor)
+            if (!_rooms.TryGetValue(room, out var r))
             {
                 return Task.FromResult(false);
             }
 
-            r.Scene = scene;
-            sink.Send(new Delivery(r.Connections(member.Actor), "LoadScene", [scene]));
-            return Task.FromResult(true);
+            lock (r)
+            {
+                if (r.Master != member.Actor)
+                {
+                    return Task.FromResult(false);
+                }
+
+                r.Scene = scene;
+                sink.Send(new Delivery(r.Connections(member.Actor), "LoadScene", [scene]));
+                return Task.FromResult(true);
+            }
+        }
+        finally
+        {
+            // Written only now, with the room's lock let go.
+            sink.Flush();
         }
     }
 
     public Task<SpawnOutcome> SpawnAsync(RoomMember member, string room, string template, float[] pose, int maxObjects)
     {
-        if (!_rooms.TryGetValue(room, out var r))
+        try
         {
-            return Task.FromResult(SpawnOutcome.NotInRoom);
-        }
-
-        lock (r)
-        {
-            if (r.IndexOf(member.Actor) < 0)
+            if (!_rooms.TryGetValue(room, out var r))
             {
                 return Task.FromResult(SpawnOutcome.NotInRoom);
             }
 
-            if (r.Objects.Values.Count(o => o.Owner == member.Actor) >= maxObjects)
+            lock (r)
             {
-                return Task.FromResult(SpawnOutcome.TooManyObjects);
-            }
+                if (r.IndexOf(member.Actor) < 0)
+                {
+                    return Task.FromResult(SpawnOutcome.NotInRoom);
+                }
 
-            var spawn = new SpawnInfo(r.NextViewId++, template, member.Actor, pose);
-            r.Objects[spawn.ViewId] = spawn;
-            sink.Send(new Delivery(r.Connections(), "Spawned", [spawn]));
-            return Task.FromResult(SpawnOutcome.Spawned);
+                if (r.Objects.Values.Count(o => o.Owner == member.Actor) >= maxObjects)
+                {
+                    return Task.FromResult(SpawnOutcome.TooManyObjects);
+                }
+
+                var spawn = new SpawnInfo(r.NextViewId++, template, member.Actor, pose);
+                r.Objects[spawn.ViewId] = spawn;
+                sink.Send(new Delivery(r.Connections(), "Spawned", [spawn]));
+                return Task.FromResult(SpawnOutcome.Spawned);
+            }
+        }
+        finally
+        {
+            // Written only now, with the room's lock let go.
+            sink.Flush();
         }
     }
 
     public Task<CallOutcome> CallAsync(RoomMember member, string room, int viewId, string method, string argument)
     {
-        if (!_rooms.TryGetValue(room, out var r))
+        try
         {
-            return Task.FromResult(CallOutcome.NotInRoom);
-        }
-
-        lock (r)
-        {
-            if (r.IndexOf(member.Actor) < 0)
+            if (!_rooms.TryGetValue(room, out var r))
             {
                 return Task.FromResult(CallOutcome.NotInRoom);
             }
 
-            if (viewId >= Room.FirstSpawnedViewId && !r.Objects.ContainsKey(viewId))
+            lock (r)
             {
-                return Task.FromResult(CallOutcome.NoSuchObject);
-            }
+                if (r.IndexOf(member.Actor) < 0)
+                {
+                    return Task.FromResult(CallOutcome.NotInRoom);
+                }
 
-            sink.Send(new Delivery(r.Connections(), "Call", [viewId, method, member.Actor, argument]));
-            return Task.FromResult(CallOutcome.Sent);
+                if (viewId >= Room.FirstSpawnedViewId && !r.Objects.ContainsKey(viewId))
+                {
+                    return Task.FromResult(CallOutcome.NoSuchObject);
+                }
+
+                sink.Send(new Delivery(r.Connections(), "Call", [viewId, method, member.Actor, argument]));
+                return Task.FromResult(CallOutcome.Sent);
+            }
+        }
+        finally
+        {
+            // Written only now, with the room's lock let go.
+            sink.Flush();
         }
     }
 

@@ -3,8 +3,8 @@ using Microsoft.AspNetCore.SignalR;
 namespace Schoolhouse.Server;
 
 /// <summary>
-/// One client's messages in the order they were made. A message posted while nothing is on its way is written at
-/// once on the posting thread (a write to SignalR's pipe seldom waits), so a chat line reaches twenty members
+/// One client's messages in the order they were made. A message queued while nothing is on its way is written on
+/// the thread that queued it (a write to SignalR's pipe seldom waits), so a chat line reaches twenty members
 /// without twenty thread-pool hops; only while a write waits do later messages queue behind it, up to a bound.
 /// </summary>
 internal sealed class Outbox(int capacity)
@@ -22,28 +22,49 @@ internal sealed class Outbox(int capacity)
         _failed = failed;
     }
 
-    /// <summary>False when the outbox is full or closed, and the message is dropped.</summary>
+    /// <summary>Queues and sends at once if nothing is on its way; false when the outbox is full or closed, and the message is dropped.</summary>
     public bool Post(Delivery delivery)
+    {
+        if (!Enqueue(delivery, out bool kick))
+        {
+            return false;
+        }
+
+        if (kick)
+        {
+            Kick();
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Queues only; <paramref name="kick"/> says the caller must <see cref="Kick"/> once it may write (a room queues
+    /// under its lock, so every member hears the room in one order, and writes after letting go of it).
+    /// </summary>
+    public bool Enqueue(Delivery delivery, out bool kick)
     {
         lock (_queue)
         {
+            kick = false;
             if (_closed || _queue.Count >= capacity)
             {
                 return false;
             }
 
             _queue.Enqueue(delivery);
-            if (_sending)
+            if (!_sending)
             {
-                return true;
+                _sending = true;
+                kick = true;
             }
 
-            _sending = true;
+            return true;
         }
-
-        _ = DrainAsync();
-        return true;
     }
+
+    /// <summary>Writes what is queued, on this thread until a write has to wait.</summary>
+    public void Kick() => _ = DrainAsync();
 
     public void Close()
     {

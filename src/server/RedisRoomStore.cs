@@ -82,6 +82,7 @@ internal sealed class RedisRoomStore : IRoomStore
         if (result.Length > 0)
         {
             _sink.Send(new Delivery(Strings(result, 0), "NickName", [member.Actor, member.NickName]));
+            _sink.Flush();
         }
     }
 
@@ -94,6 +95,7 @@ internal sealed class RedisRoomStore : IRoomStore
         }
 
         _sink.Send(new Delivery(Strings(result, 1), "LoadScene", [scene]));
+        _sink.Flush();
         return true;
     }
 
@@ -109,6 +111,7 @@ internal sealed class RedisRoomStore : IRoomStore
             default:
                 var spawn = new SpawnInfo(int.Parse((string)result[0]!, CultureInfo.InvariantCulture), template, member.Actor, pose);
                 _sink.Send(new Delivery(Strings(result, 1), "Spawned", [spawn]));
+                _sink.Flush();
                 return SpawnOutcome.Spawned;
         }
     }
@@ -124,6 +127,7 @@ internal sealed class RedisRoomStore : IRoomStore
                 return CallOutcome.NoSuchObject;
             default:
                 _sink.Send(new Delivery(Strings(result, 1), "Call", [viewId, method, member.Actor, argument]));
+                _sink.Flush();
                 return CallOutcome.Sent;
         }
     }
@@ -241,6 +245,8 @@ internal sealed class RedisRoomStore : IRoomStore
             _sink.Send(new Delivery(others, "MasterChanged", [master]));
         }
 
+        // Before any await: what this thread queued is written by this thread.
+        _sink.Flush();
         return leavers.Count;
     }
 
@@ -276,6 +282,7 @@ internal sealed class RedisRoomStore : IRoomStore
         var info = new RoomInfo(name, Int(room[1]), Int(room[2]), Int(room[3]), Int(room[4]), players.ToArray(), (string?)room[5] ?? string.Empty, objects.ToArray());
         _sink.Send(new Delivery(others, "PlayerEntered", [member.Info]));
         _sink.Send(Delivery.To(member.ConnectionId, "JoinedRoom", info));
+        _sink.Flush();
         return name;
     }
 

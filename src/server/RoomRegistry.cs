@@ -25,6 +25,10 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
     private readonly IRoomStore _store;
     private LobbyStats _stats = new(0, 0, 0, 0);
     private long _refused;
+
+    // Outboxes this thread queued for and must kick once the store lets go of its lock.
+    [ThreadStatic]
+    private static List<Outbox>? _kicks;
     private long _statsMessages;
     private long _ticks;
     private readonly Warnings _storeWarnings;
@@ -74,9 +78,13 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         {
             if (_members.TryGetValue(target, out var member))
             {
-                if (!member.Outbox.Post(delivery))
+                if (!member.Outbox.Enqueue(delivery, out bool kick))
                 {
                     Warn(member, "outbox", $"Actor {member.Actor}: message \"{delivery.Method}\" dropped, the outbox is full.");
+                }
+                else if (kick)
+                {
+                    (_kicks ??= new List<Outbox>()).Add(member.Outbox);
                 }
             }
             else if (_settings.Redis is not null)
@@ -100,6 +108,22 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
                     TaskScheduler.Default);
             }
         }
+    }
+
+    void IDeliverySink.Flush()
+    {
+        if (_kicks is not { Count: > 0 } kicks)
+        {
+            return;
+        }
+
+        // Kick can write on this thread, but never queues for anyone, so the list cannot change under the loop.
+        foreach (var outbox in kicks)
+        {
+            outbox.Kick();
+        }
+
+        kicks.Clear();
     }
 
     void IDeliverySink.RoomsLost(string why)
@@ -398,8 +422,9 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         _settings.OnWarning?.Invoke(message);
     }
 
+    /// <summary>A colon is refused too: it separates the parts of the keys the rooms are stored under in Redis.</summary>
     private static bool IsRoomName(string? name) =>
-        !string.IsNullOrWhiteSpace(name) && name.Length <= MaxNameLength && !name.Any(char.IsControl);
+        !string.IsNullOrWhiteSpace(name) && name.Length <= MaxNameLength && !name.Any(c => char.IsControl(c) || c == ':');
 
     private static string Shorten(string text) => text.Length > 40 ? text[..40] + "..." : text;
 

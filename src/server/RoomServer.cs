@@ -54,7 +54,9 @@ public static class RoomServer
         // NOTE: a connection that skips negotiation is never timed out by SignalR, so every client must negotiate.
         app.Use(async (context, next) =>
         {
-            if (context.Request.Path.Equals(HubPath, StringComparison.Ordinal) && !context.Request.Query.ContainsKey("id"))
+            // Routing ignores case and a trailing slash, and so must this check.
+            if (context.Request.Path.StartsWithSegments(HubPath, StringComparison.OrdinalIgnoreCase, out var rest)
+                && (!rest.HasValue || rest.Value == "/") && !context.Request.Query.ContainsKey("id"))
             {
                 context.Response.StatusCode = StatusCodes.Status400BadRequest;
                 return;

@@ -99,6 +99,22 @@ public sealed class RoomServerLimitsTests
         Assert.Contains(server.Warnings, w => w.Contains("3 rooms exist", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("Server #1:m")]
+    [InlineData("Server\n#1")]
+    [InlineData("Server #0123456789012345678901234567890123456789012345678901234567890")]
+    public async Task RoomNamesThatCouldNotBeStoredSafelyAreRefused(string name)
+    {
+        using var server = TestRoomServer.Start();
+        await using var client = await RawClient.ConnectAsync(server, "Nam");
+        await client.CreateAsync(name);
+        await client.Connection.InvokeAsync("JoinRoom", name);
+        Assert.True(Pump.Until(() => client.Failures.Contains("create 3") && client.Failures.Contains("join 3")));
+        Assert.Null(client.Room);
+    }
+
     [Fact]
     public async Task TheServerCapsTheEmptyRoomTimeToLiveWhateverTheClientAsks()
     {
@@ -198,8 +214,11 @@ public sealed class RoomServerLimitsTests
         Assert.True(server.WaitForWarning($"Actor {quiet.Actor}: connection closed"));
 
         // SignalR times out only negotiated connections, so a socket that skips negotiation is turned away.
-        using var direct = new ClientWebSocket();
-        await Assert.ThrowsAsync<WebSocketException>(() =>
-            direct.ConnectAsync(new Uri(server.Address.Replace("http", "ws", StringComparison.Ordinal) + RoomServer.HubPath), default));
+        foreach (string path in new[] { RoomServer.HubPath, RoomServer.HubPath.ToUpperInvariant(), RoomServer.HubPath + "/" })
+        {
+            using var direct = new ClientWebSocket();
+            await Assert.ThrowsAsync<WebSocketException>(() =>
+                direct.ConnectAsync(new Uri(server.Address.Replace("http", "ws", StringComparison.Ordinal) + path), default));
+        }
     }
 }
