@@ -15,6 +15,7 @@ public static class DesktopHost
     /// <param name="sceneShown">Called once the first frame of each newly loaded scene is on screen, with its name.</param>
     public static int Run(EngineOptions options, Action<SceneManager> registerScenes, string scene, int? frames, string? screenshotPath, (KeyCode Key, float Seconds)? hold = null, Action<string>? sceneShown = null)
     {
+        UiFonts.PrepareInBackground(options.AssetRoot);
         var engine = new Engine(options with { Headless = false });
         registerScenes(engine.Scenes);
         if (screenshotPath is not null && frames is null)
@@ -68,10 +69,11 @@ public static class DesktopHost
                 }
 
                 Raylib.EndDrawing();
-                if (sceneShown is not null && engine.Scenes.ActiveSceneName != shown)
+                if (engine.Scenes.ActiveSceneName != shown)
                 {
                     shown = engine.Scenes.ActiveSceneName;
-                    sceneShown(shown);
+                    sceneShown?.Invoke(shown);
+                    ReturnLoadMemory();
                 }
 
                 if (last)
@@ -90,6 +92,13 @@ public static class DesktopHost
 
         return status;
     }
+
+    /// <summary>
+    /// Building a scene makes a burst of short-lived garbage (generated art, the map, the grids); once its
+    /// first frame is up, one full collection hands that memory back to the system instead of keeping it
+    /// committed for the rest of the run. It costs a few milliseconds, once per scene.
+    /// </summary>
+    private static void ReturnLoadMemory() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private static void HandleWindowKeys()
     {

@@ -12,7 +12,12 @@ public sealed class HttpSystem : IEngineSystem, IDisposable
     public const int MaxResponseBytes = 1 << 20;
 
     private readonly GameLog _log;
-    private readonly HttpClient _client;
+    private readonly TimeSpan _timeout;
+    private readonly object _clientLock = new();
+
+    // Made on the first request: most scenes fetch nothing, and the HTTP stack costs start-up time and
+    // several megabytes of memory to load.
+    private HttpClient? _client;
     private readonly CancellationTokenSource _shutdown = new();
     private readonly ConcurrentQueue<(HttpRequest Request, HttpResult Result, long Code, string Error, string Body)> _finished = new();
     private int _inFlight;
@@ -20,7 +25,7 @@ public sealed class HttpSystem : IEngineSystem, IDisposable
     public HttpSystem(GameLog log, TimeSpan timeout)
     {
         _log = log;
-        _client = new HttpClient { Timeout = timeout, MaxResponseContentBufferSize = MaxResponseBytes };
+        _timeout = timeout;
     }
 
     /// <summary>Requests sent and not yet handed over.</summary>
@@ -87,15 +92,27 @@ public sealed class HttpSystem : IEngineSystem, IDisposable
             _shutdown.Cancel();
         }
 
-        _client.Dispose();
+        lock (_clientLock)
+        {
+            _client?.Dispose();
+        }
+
         _shutdown.Dispose();
+    }
+
+    private HttpClient Client()
+    {
+        lock (_clientLock)
+        {
+            return _client ??= new HttpClient { Timeout = _timeout, MaxResponseContentBufferSize = MaxResponseBytes };
+        }
     }
 
     private async Task Send(HttpRequest request, Uri uri)
     {
         try
         {
-            using var response = await _client.GetAsync(uri, _shutdown.Token).ConfigureAwait(false);
+            using var response = await Client().GetAsync(uri, _shutdown.Token).ConfigureAwait(false);
             long code = (long)response.StatusCode;
             string body = await response.Content.ReadAsStringAsync(_shutdown.Token).ConfigureAwait(false);
             if (response.IsSuccessStatusCode)
