@@ -98,7 +98,7 @@ say tutor tutor_prize_touch "tutor: prize speech (touch)" \
 say tutor tutor_sad "tutor, math machine: wrong balloon" "Oh, not quite. Try another one."
 say tutor tutor_happy_0 "tutor, math machine: right balloon" "You did it!"
 say tutor tutor_happy_1 "tutor, math machine: right balloon" "Yes, that's right!"
-say tutor tutor_happy_2 "tutor, math machine: right balloon" "Well done, friend!"
+say tutor tutor_happy_2 "tutor, math machine: right balloon (last, never drawn)" "Well done, friend!"
 
 # Detention lengths match the principal's lock times: 15, 20, 25, 30, 45 seconds.
 say principal principal_detention_0 "principal: first detention" "Fifteen seconds detention for you."

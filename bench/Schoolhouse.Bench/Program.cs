@@ -4,8 +4,8 @@ namespace Schoolhouse.Bench;
 
 /// <summary>
 /// Runs the benchmarks: pass --filter to choose, as BenchmarkDotNet documents. "render" runs the window
-/// frame-time comparison and "window" the school in the window, which BenchmarkDotNet's process model
-/// cannot host.
+/// frame-time comparison, "window" the school in the window and "minimap" the school with and without its
+/// minimap, which BenchmarkDotNet's process model cannot host; "load" runs the room server's crowd benchmark.
 /// </summary>
 public static class Program
 {
@@ -19,6 +19,12 @@ public static class Program
                 return WindowBenchmark.Run();
             case ["bare-window", var count] when int.TryParse(count, out int frames) && frames > 0:
                 return BareWindow.Run(frames);
+            case ["minimap"]:
+                return MinimapBenchmark.Run();
+            case ["bare-server"]:
+                return BareRelay.Run();
+            case ["load", .. var load]:
+                return LoadBenchmark.Run(load);
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -4,8 +4,8 @@ using Schoolhouse.Platform;
 namespace Schoolhouse.Desktop;
 
 /// <summary>
-/// Runs the engine in a native window. Each frame: window keys and input, one engine step with the real
-/// frame time, the 3D view, the 2D overlay, an optional screenshot, then the buffer swap.
+/// Runs the engine in a native window. Each frame: input and one engine step with the real frame time, the
+/// window keys, the 3D view, the 2D overlay, an optional screenshot, then the buffer swap.
 /// </summary>
 public static class DesktopHost
 {
@@ -13,9 +13,13 @@ public static class DesktopHost
     public const int DefaultHeight = 720;
 
     /// <param name="sceneShown">Called once the first frame of each newly loaded scene is on screen, with its name.</param>
-    public static int Run(EngineOptions options, Action<SceneManager> registerScenes, string scene, int? frames, string? screenshotPath, (KeyCode Key, float Seconds)? hold = null, Action<string>? sceneShown = null)
+    /// <param name="drivers">A recorder, a replay or a bot, attached before the first scene loads; they may set each frame's length and end the run.</param>
+    /// <param name="finished">Sees the engine and the frames run after the last frame, before the engine shuts down.</param>
+    public static int Run(EngineOptions options, Action<SceneManager> registerScenes, string scene, int? frames, string? screenshotPath, (KeyCode Key, float Seconds)? hold = null,
+        Action<string>? sceneShown = null, IReadOnlyList<IRunDriver>? drivers = null, Action<Engine, int>? finished = null)
     {
         UiFonts.PrepareInBackground(options.AssetRoot);
+        drivers ??= [];
         var engine = new Engine(options with { Headless = false });
         registerScenes(engine.Scenes);
         if (screenshotPath is not null && frames is null)
@@ -37,26 +41,38 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         int status = 0;
         var renderer = new SceneRenderer(engine.Log);
-        var services = DesktopServices.Attach(engine);
+        var services = DesktopServices.Attach(engine, renderer);
         if (hold is { } h)
         {
             engine.Input.Source = new TimedKeyHold(engine.Input.Source, engine.Time, h.Key, h.Seconds);
         }
+
+        foreach (var driver in drivers)
+        {
+            driver.Attach(engine);
+        }
+
         var frameRate = new FrameRateLimit();
         string shown = string.Empty;
+        int frame = 0;
         try
         {
             engine.Scenes.LoadNow(scene);
-            int frame = 0;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
-                HandleWindowKeys();
                 if (frameRate.Next(engine.Time.targetFrameRate) is int fps)
                 {
                     Raylib.SetTargetFPS(fps);
                 }
 
-                engine.Step(Raylib.GetFrameTime());
+                float seconds = Raylib.GetFrameTime();
+                if (!BeginFrame(drivers, ref seconds))
+                {
+                    break;
+                }
+
+                engine.Step(seconds);
+                HandleWindowKeys(engine);
                 frame++;
                 bool last = frames is int limit && frame >= limit;
 
@@ -84,6 +100,12 @@ public static class DesktopHost
         }
         finally
         {
+            foreach (var driver in drivers)
+            {
+                driver.Finish(engine);
+            }
+
+            finished?.Invoke(engine, frame);
             engine.Shutdown();
             services.Dispose();
             renderer.Dispose();
@@ -100,11 +122,31 @@ public static class DesktopHost
     /// </summary>
     private static void ReturnLoadMemory() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
-    private static void HandleWindowKeys()
+    private static bool BeginFrame(IReadOnlyList<IRunDriver> drivers, ref float seconds)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        foreach (var driver in drivers)
         {
-            Raylib.ToggleFullscreen();
+            if (!driver.BeginFrame(ref seconds))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// F11 switches full screen on and off. Read from the engine's input as well as raylib's own, so a scripted
+    /// hold works too; either says so once per press.
+    /// </summary>
+    private static void HandleWindowKeys(Engine engine)
+    {
+        if (engine.Input.GetKeyDown(KeyCode.F11) || Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            // NOTE: borderless full-screen windowing: the window takes the monitor's size and place. A video mode
+            // switch, where no window manager or mode change is there to serve it (Xvfb), left the picture at the
+            // window's size in a corner with garbage round it. Toggling again restores the window's size and place.
+            Raylib.ToggleBorderlessWindowed();
         }
     }
 

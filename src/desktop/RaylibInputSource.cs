@@ -8,16 +8,24 @@ namespace Schoolhouse.Desktop;
 /// <summary>
 /// Reads the window's keyboard, mouse, typed characters and the first gamepad each frame, and applies
 /// the engine's cursor state. Gamepad: left stick to "Forward" (up is +) and "Strafe", right stick x to "Turn X".
+/// Besides the states after the window's event poll it reports the presses seen during the poll (the
+/// window's key queue, the X server's raw button events), so a tap shorter than a frame still counts.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private const float StickDeadZone = 0.15f;
     private readonly CursorState _cursor;
+    private readonly X11ButtonEvents? _buttons;
     private readonly StringBuilder _typed = new();
+    private readonly HashSet<KeyCode> _keysHeldBefore = new();
     private bool? _lockedApplied;
     private bool? _hiddenApplied;
 
-    public RaylibInputSource(CursorState cursor) => _cursor = cursor;
+    public RaylibInputSource(CursorState cursor, GameLog log)
+    {
+        _cursor = cursor;
+        _buttons = X11ButtonEvents.TryOpen(log);
+    }
 
     public void Sample(InputSnapshot snapshot)
     {
@@ -31,6 +39,23 @@ public sealed class RaylibInputSource : IInputSource
             }
         }
 
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (RaylibKeys.ToEngine.TryGetValue((KeyboardKey)k, out var key))
+            {
+                snapshot.KeysPressed.Add(key);
+
+                // The queue only takes real presses, never repeats: a key held last frame was let go in between.
+                if (_keysHeldBefore.Contains(key))
+                {
+                    snapshot.KeysReleased.Add(key);
+                }
+            }
+        }
+
+        _keysHeldBefore.Clear();
+        _keysHeldBefore.UnionWith(snapshot.KeysHeld);
+        _buttons?.Drain(snapshot.MousePressed, snapshot.MouseReleased);
         AddButton(snapshot, MouseButton.Left, Raylib_cs.MouseButton.Left);
         AddButton(snapshot, MouseButton.Right, Raylib_cs.MouseButton.Right);
         AddButton(snapshot, MouseButton.Middle, Raylib_cs.MouseButton.Middle);
@@ -56,6 +81,8 @@ public sealed class RaylibInputSource : IInputSource
             snapshot.GamepadAxes["Turn X"] = Stick(GamepadAxis.RightX);
         }
     }
+
+    public void Dispose() => _buttons?.Dispose();
 
     private static void AddButton(InputSnapshot snapshot, MouseButton button, Raylib_cs.MouseButton raylibButton)
     {

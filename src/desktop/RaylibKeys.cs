@@ -8,6 +8,8 @@ internal static class RaylibKeys
 {
     public static readonly IReadOnlyList<(KeyCode Key, KeyboardKey Raylib)> All = Build();
 
+    public static readonly IReadOnlyDictionary<KeyboardKey, KeyCode> ToEngine = All.ToDictionary(p => p.Raylib, p => p.Key);
+
     private static List<(KeyCode, KeyboardKey)> Build()
     {
         var map = new List<(KeyCode, KeyboardKey)>();

@@ -15,23 +15,44 @@ public sealed class UiRenderer : IDisposable
 {
     private const float ItalicShear = 0.2f;
     private const float FieldPadding = 6f;
+
+    // Faint enough to tell from typed text, dark enough to read on the field.
+    private const float PlaceholderAlpha = 0.8f;
+    private static readonly Color PlateDark = new(0.02f, 0.02f, 0.02f);
+    private static readonly Color PlateLight = new(0.98f, 0.98f, 0.98f);
     private readonly GameLog _log;
     private readonly string _assetRoot;
     private readonly UiTextures _textures = new();
     private readonly UiFrame _frame = new();
+    private readonly RenderTargets? _targets;
     private UiFonts? _fonts;
 
     public UiRenderer(GameLog log, string assetRoot)
+        : this(log, assetRoot, null)
+    {
+    }
+
+    /// <summary>With <paramref name="targets"/>, raw images show what cameras drew into their render textures.</summary>
+    internal UiRenderer(GameLog log, string assetRoot, RenderTargets? targets)
     {
         _log = log;
         _assetRoot = assetRoot;
+        _targets = targets;
     }
+
+    /// <summary>Off for a picture of everything behind the texts (the contrast checks read it).</summary>
+    public bool DrawText { get; set; } = true;
+
+    /// <summary>When set, every text run and every image drawn is written down here, in drawing order.</summary>
+    internal UiDrawRecord? Record { get; set; }
 
     public void Draw(Engine engine, int screenWidth, int screenHeight)
     {
         var fonts = _fonts ??= new UiFonts(_assetRoot, _log);
         var screen = new Vector2(screenWidth, screenHeight);
         engine.Ui.ScreenSize = screen;
+
+        Record?.Clear();
 
         // Mirrored elements wind backwards; culling would drop them.
         Rlgl.DrawRenderBatchActive();
@@ -81,7 +102,18 @@ public sealed class UiRenderer : IDisposable
                     DrawTexture(node, raw.texture, raw.uvRect, raw.color * raw.StateTint);
                     break;
                 case Text text:
-                    DrawRuns(text.Layout(node.Size, fonts), Vector2.Zero, text.StateTint, fonts);
+                    var runs = text.Layout(node.Size, fonts);
+                    if (text.runPlates)
+                    {
+                        DrawRunPlates(node, runs, text);
+                    }
+
+                    Record?.AddRuns(node, runs, Vector2.Zero, text.StateTint);
+                    if (DrawText)
+                    {
+                        DrawRuns(runs, Vector2.Zero, text.StateTint, fonts);
+                    }
+
                     break;
                 case Slider slider:
                     DrawSlider(node, slider);
@@ -101,17 +133,51 @@ public sealed class UiRenderer : IDisposable
         Rlgl.PopMatrix();
     }
 
-    private void DrawTexture(UiNode node, Platform.Texture2D? texture, Platform.Rect uv, Color tint)
+    private void DrawTexture(UiNode node, Platform.Texture? texture, Platform.Rect uv, Color tint)
     {
-        if (texture is null)
+        Record?.AddImage(node, texture as Platform.Texture2D, uv, tint);
+        switch (texture)
         {
-            Raylib.DrawRectangleRec(Full(node), tint.ToRaylib());
-            return;
+            case null:
+                Raylib.DrawRectangleRec(Full(node), tint.ToRaylib());
+                break;
+            case Platform.Texture2D image:
+                var source = new Raylib_cs.Rectangle(uv.x * image.width, uv.y * image.height, uv.width * image.width, uv.height * image.height);
+                Raylib.DrawTexturePro(_textures.Get(image), source, Full(node), Vector2.Zero, 0f, tint.ToRaylib());
+                break;
+            case RenderTexture drawn when _targets is not null && _targets.TryGetDrawn(drawn, out var picture):
+                // NOTE: a drawn picture's rows run bottom-up; the negative height turns it the right way up.
+                float w = picture.Width, h = picture.Height;
+                var flipped = new Raylib_cs.Rectangle(uv.x * w, (1f - uv.y - uv.height) * h, uv.width * w, -uv.height * h);
+                Raylib.DrawTexturePro(picture, flipped, Full(node), Vector2.Zero, 0f, tint.ToRaylib());
+                break;
         }
+    }
 
-        var gpu = _textures.Get(texture);
-        var source = new Raylib_cs.Rectangle(uv.x * texture.width, uv.y * texture.height, uv.width * texture.width, uv.height * texture.height);
-        Raylib.DrawTexturePro(gpu, source, Full(node), Vector2.Zero, 0f, tint.ToRaylib());
+    /// <summary>Plates behind the runs that carry their own colour, in whichever of near black and near white sets the ink off more.</summary>
+    private void DrawRunPlates(UiNode node, List<PlacedRun> runs, Text text)
+    {
+        foreach (var placed in runs)
+        {
+            var ink = placed.run.color;
+            if (placed.run.text.Trim().Length == 0 || ink.WithAlpha(1f) == text.color.WithAlpha(1f))
+            {
+                continue;
+            }
+
+            var plate = (InkLuminance(ink) > 0.18 ? PlateDark : PlateLight).WithAlpha(text.color.a * text.StateTint.a);
+            float pad = 0.12f * placed.run.size;
+            var local = new Raylib_cs.Rectangle(placed.x - pad, placed.y, placed.width + 2f * pad, placed.run.size * 1.08f);
+            Record?.AddPlate(node, new Platform.Rect(local.X, local.Y, local.Width, local.Height), plate);
+            Raylib.DrawRectangleRec(local, plate.ToRaylib());
+        }
+    }
+
+    /// <summary>Relative luminance, for choosing a plate; 0.18 is where black and white set a colour off equally.</summary>
+    private static double InkLuminance(Color c)
+    {
+        static double L(float v) => v <= 0.03928f ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return (0.2126 * L(c.r)) + (0.7152 * L(c.g)) + (0.0722 * L(c.b));
     }
 
     private static void DrawRuns(List<PlacedRun> runs, Vector2 offset, Color tint, UiFonts fonts)
@@ -172,15 +238,21 @@ public sealed class UiRenderer : IDisposable
         Raylib.DrawRectangleRec(new Raylib_cs.Rectangle(x - handleW / 2f, 0f, handleW, h), (slider.handleColor * tint).ToRaylib());
     }
 
-    private static void DrawField(UiNode node, InputField field, UiFonts fonts, double now)
+    private void DrawField(UiNode node, InputField field, UiFonts fonts, double now)
     {
-        Raylib.DrawRectangleRec(Full(node), (field.backgroundColor * field.StateColor).ToRaylib());
+        var back = field.backgroundColor * field.StateColor;
+        Record?.AddImage(node, null, new Platform.Rect(0f, 0f, 1f, 1f), back);
+        Raylib.DrawRectangleRec(Full(node), back.ToRaylib());
         bool empty = field.text.Length == 0;
-        var style = new TextRun(string.Empty, empty ? field.textColor.WithAlpha(field.textColor.a * 0.5f) : field.textColor, field.fontSize, false, empty, false);
+        var style = new TextRun(string.Empty, empty ? field.textColor.WithAlpha(field.textColor.a * PlaceholderAlpha) : field.textColor, field.fontSize, false, empty, false);
         var box = node.Size - new Vector2(2f * FieldPadding, 0f);
         var runs = TextLayout.Arrange(RichText.Plain(empty ? field.placeholder : field.text, style), field.alignment, field.fontSize, false, 1.15f, box, fonts);
         var offset = new Vector2(FieldPadding, 0f);
-        DrawRuns(runs, offset, Color.white, fonts);
+        Record?.AddRuns(node, runs, offset, Color.white);
+        if (DrawText)
+        {
+            DrawRuns(runs, offset, Color.white, fonts);
+        }
         if (!field.isFocused || now % 1.0 >= 0.5)
         {
             return;

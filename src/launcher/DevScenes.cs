@@ -13,6 +13,8 @@ public static class DevScenes
         scenes.Register(Showcase, ShowcaseScene.Build);
         scenes.Register(MathPanelPreview.SceneName, MathPanelPreview.Build);
         scenes.Register(MathMachinePreview.SceneName, MathMachinePreview.Build);
+        scenes.Register(ClassroomDoorPreview.SceneName, ClassroomDoorPreview.Build);
+        scenes.Register(NotebookPreview.SceneName, NotebookPreview.Build);
         scenes.Register(HuntPreview.SceneName, HuntPreview.Build);
         scenes.Register(MazeTilesPreview.SceneName, MazeTilesPreview.Build);
         scenes.Register("Menu: Settings", e => MainMenuScene.Build(e, MainMenuScene.SettingsScreen));

@@ -1,4 +1,7 @@
 namespace Schoolhouse.Server;
 
-/// <summary>A message to send once the registry's lock is released.</summary>
-internal sealed record Delivery(IReadOnlyList<string> Targets, string Method, object?[] Arguments);
+/// <summary>A message for some clients, by connection id.</summary>
+internal sealed record Delivery(IReadOnlyList<string> Targets, string Method, object?[] Arguments)
+{
+    public static Delivery To(string connectionId, string method, params object?[] arguments) => new([connectionId], method, arguments);
+}

@@ -1,25 +1,18 @@
 namespace Schoolhouse.Server;
 
-/// <summary>A room: its options, members in joining order, master, scene and network objects.</summary>
-internal sealed class Room(string name, bool visible, bool open, int maxPlayers, int emptyRoomTtl, int playerTtl)
+/// <summary>A room of the in-memory store: its options, members in joining order, master, scene and network objects. Guarded by its own lock.</summary>
+internal sealed class Room(RoomSpec spec, int creator)
 {
     /// <summary>Ids below this belong to objects placed in the scene itself.</summary>
     public const int FirstSpawnedViewId = 1000;
 
-    public string Name { get; } = name;
+    public RoomSpec Spec { get; } = spec;
 
-    public bool Visible { get; } = visible;
+    public string Name => Spec.Name;
 
-    public bool Open { get; } = open;
+    public int Creator { get; } = creator;
 
-    /// <summary>0 means no limit.</summary>
-    public int MaxPlayers { get; } = maxPlayers;
-
-    public int EmptyRoomTtl { get; } = emptyRoomTtl;
-
-    public int PlayerTtl { get; } = playerTtl;
-
-    public List<Member> Members { get; } = new();
+    public List<RoomMember> Members { get; } = new();
 
     public int Master { get; set; }
 
@@ -31,13 +24,39 @@ internal sealed class Room(string name, bool visible, bool open, int maxPlayers,
 
     public long EmptySince { get; set; }
 
-    public bool IsFull => MaxPlayers > 0 && Members.Count >= MaxPlayers;
+    /// <summary>Set, under the room's lock, once the room left the store; a late joiner holding it must look again.</summary>
+    public bool Removed { get; set; }
 
-    public bool IsExpired(long now) => Members.Count == 0 && now - EmptySince >= EmptyRoomTtl;
+    public bool IsFull => Spec.MaxPlayers > 0 && Members.Count >= Spec.MaxPlayers;
 
-    public IReadOnlyList<string> Connections(Member? except = null) =>
-        Members.Where(m => m != except).Select(m => m.ConnectionId).ToList();
+    public bool IsExpired(long now) => Members.Count == 0 && now - EmptySince >= Spec.EmptyRoomTtl;
+
+    public int IndexOf(int actor) => Members.FindIndex(m => m.Actor == actor);
+
+    public string[] Connections(int exceptActor = 0)
+    {
+        int count = 0;
+        foreach (var m in Members)
+        {
+            if (m.Actor != exceptActor)
+            {
+                count++;
+            }
+        }
+
+        var targets = new string[count];
+        int i = 0;
+        foreach (var m in Members)
+        {
+            if (m.Actor != exceptActor)
+            {
+                targets[i++] = m.ConnectionId;
+            }
+        }
+
+        return targets;
+    }
 
     public RoomInfo Info() =>
-        new(Name, MaxPlayers, PlayerTtl, EmptyRoomTtl, Master, Members.Select(m => m.Info).ToArray(), Scene, Objects.Values.ToArray());
+        new(Name, Spec.MaxPlayers, Spec.PlayerTtl, Spec.EmptyRoomTtl, Master, Members.Select(m => m.Info).ToArray(), Scene, Objects.Values.ToArray());
 }

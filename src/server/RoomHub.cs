@@ -5,34 +5,25 @@ namespace Schoolhouse.Server;
 /// <summary>The clients' entry points. The sender of everything is the connection itself, never a value it sends.</summary>
 public sealed class RoomHub(RoomRegistry registry) : Hub
 {
-    public override Task OnConnectedAsync()
-    {
-        string id = Context.ConnectionId;
-        registry.Apply(r => r.Connect(id));
-        return base.OnConnectedAsync();
-    }
+    public override Task OnConnectedAsync() => registry.ConnectAsync(Context.ConnectionId);
 
-    public override Task OnDisconnectedAsync(Exception? exception)
-    {
-        string id = Context.ConnectionId;
-        registry.Apply(r => r.Disconnect(id));
-        return base.OnDisconnectedAsync(exception);
-    }
+    public override Task OnDisconnectedAsync(Exception? exception) => registry.DisconnectAsync(Context.ConnectionId, exception);
 
-    public void SetNickName(string? nickName) => Apply(r => r.SetNickName(Context.ConnectionId, nickName));
+    public Task SetNickName(string? nickName) => registry.SetNickNameAsync(Context.ConnectionId, nickName);
 
-    public void JoinRandomRoom() => Apply(r => r.JoinRandom(Context.ConnectionId));
+    public Task JoinRandomRoom() => registry.JoinRandomAsync(Context.ConnectionId);
 
-    public void CreateRoom(string? name, bool visible, bool open, int maxPlayers, int emptyRoomTtl, int playerTtl) =>
-        Apply(r => r.Create(Context.ConnectionId, name, visible, open, maxPlayers, emptyRoomTtl, playerTtl));
+    /// <summary>Joins a room by name: a client whose server went away comes back to the same room through another.</summary>
+    public Task JoinRoom(string? name) => registry.JoinRoomAsync(Context.ConnectionId, name);
 
-    public void LeaveRoom() => Apply(r => r.Leave(Context.ConnectionId));
+    public Task CreateRoom(string? name, bool visible, bool open, int maxPlayers, int emptyRoomTtl, int playerTtl) =>
+        registry.CreateAsync(Context.ConnectionId, name, visible, open, maxPlayers, emptyRoomTtl, playerTtl);
 
-    public void LoadScene(string? scene) => Apply(r => r.LoadScene(Context.ConnectionId, scene));
+    public Task LeaveRoom() => registry.LeaveAsync(Context.ConnectionId);
 
-    public void Spawn(string? template, float[]? pose) => Apply(r => r.Spawn(Context.ConnectionId, template, pose));
+    public Task LoadScene(string? scene) => registry.LoadSceneAsync(Context.ConnectionId, scene);
 
-    public void Call(CallRequest? request) => Apply(r => r.Call(Context.ConnectionId, request));
+    public Task Spawn(string? template, float[]? pose) => registry.SpawnAsync(Context.ConnectionId, template, pose);
 
-    private void Apply(Func<RoomRegistry, List<Delivery>> operation) => registry.Apply(operation);
+    public Task Call(CallRequest? request) => registry.CallAsync(Context.ConnectionId, request);
 }

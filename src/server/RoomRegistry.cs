@@ -1,243 +1,57 @@
+using System.Collections.Concurrent;
 using System.Text;
+using System.Threading.Channels;
 using Microsoft.AspNetCore.SignalR;
 
 namespace Schoolhouse.Server;
 
 /// <summary>
-/// Every connection and room. All state changes under one lock; each operation returns the messages it causes,
-/// which <see cref="Apply"/> queues under that same lock on each receiver's own outbox, so every client hears
-/// of changes in the order they happened and a slow client holds up only itself.
+/// This process's connections, and the checks every call passes before it reaches the rooms: the sender is the
+/// connection itself, calls are rate limited, names and options are bounded. Rooms live in an <see cref="IRoomStore"/>
+/// (this process's memory, or Redis shared by several processes). Messages for this process's clients go through
+/// each client's own outbox, so a slow client holds up only itself; messages for clients of other processes go
+/// through SignalR's backplane.
 /// </summary>
-public sealed class RoomRegistry(RoomServerSettings settings, ILogger<RoomRegistry> logger, IHubContext<RoomHub> hub)
+public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
 {
     public const int OutboxCapacity = 1024;
 
     public const int MaxNickNameLength = 32;
     public const int MaxNameLength = 64;
 
-    private readonly object _gate = new();
-    private readonly Dictionary<string, Member> _members = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
-    private int _nextActor = 1;
+    private readonly RoomServerSettings _settings;
+    private readonly ILogger<RoomRegistry> _logger;
+    private readonly IHubContext<RoomHub> _hub;
+    private readonly ConcurrentDictionary<string, Member> _members = new(StringComparer.Ordinal);
+    private readonly Channel<Delivery> _remote = Channel.CreateUnbounded<Delivery>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly IRoomStore _store;
+    private readonly Task _remotePump;
+    private LobbyStats _stats = new(0, 0, 0, 0);
+    private long _refused;
+    private long _statsMessages;
+    private long _ticks;
 
-    internal void Apply(Func<RoomRegistry, List<Delivery>> operation)
+    public RoomRegistry(RoomServerSettings settings, ILogger<RoomRegistry> logger, IHubContext<RoomHub> hub, RoomStoreFactory storeFactory)
     {
-        lock (_gate)
-        {
-            foreach (var d in operation(this))
-            {
-                foreach (string target in d.Targets)
-                {
-                    if (_members.TryGetValue(target, out var member) && !member.Outbox.Writer.TryWrite(d))
-                    {
-                        Warn($"Actor {member.Actor}: message \"{d.Method}\" dropped, the outbox is full.");
-                    }
-                }
-            }
-        }
+        ArgumentNullException.ThrowIfNull(storeFactory);
+        _settings = settings;
+        _logger = logger;
+        _hub = hub;
+        _store = storeFactory.Create(this);
+        _remotePump = PumpRemote();
     }
 
-    internal List<Delivery> Connect(string connectionId)
-    {
-        lock (_gate)
-        {
-            var member = new Member(connectionId, _nextActor++);
-            _members[connectionId] = member;
-            _ = Pump(member);
-            return [To(member, "Welcome", member.Actor, settings.Region), StatsToAll()];
-        }
-    }
+    /// <summary>Calls refused for going over a client's rate, since the start.</summary>
+    public long RefusedCalls => Interlocked.Read(ref _refused);
 
-    internal List<Delivery> Disconnect(string connectionId)
-    {
-        lock (_gate)
-        {
-            if (!_members.Remove(connectionId, out var member))
-            {
-                return [];
-            }
+    /// <summary>Statistics as last sent to the lobby.</summary>
+    public LobbyStats Stats => Volatile.Read(ref _stats);
 
-            member.Outbox.Writer.TryComplete();
-            var sends = LeaveRoom(member);
-            sends.Add(StatsToAll());
-            return sends;
-        }
-    }
+    /// <summary>Upkeep rounds run since the start.</summary>
+    public long Ticks => Interlocked.Read(ref _ticks);
 
-    internal List<Delivery> SetNickName(string connectionId, string? requested)
-    {
-        lock (_gate)
-        {
-            if (!_members.TryGetValue(connectionId, out var member))
-            {
-                return [];
-            }
-
-            member.NickName = CleanNickName(requested);
-            var targets = member.Room?.Connections() ?? [member.ConnectionId];
-            return [new Delivery(targets, "NickName", [member.Actor, member.NickName])];
-        }
-    }
-
-    internal List<Delivery> JoinRandom(string connectionId)
-    {
-        lock (_gate)
-        {
-            if (!TryMemberOutsideRoom(connectionId, "join a random room", out var member, out var refused))
-            {
-                return refused;
-            }
-
-            Purge();
-            var room = _rooms.Values.FirstOrDefault(r => r.Visible && r.Open && !r.IsFull);
-            if (room is null)
-            {
-                return [To(member, "JoinRandomFailed", 1, "No open room.")];
-            }
-
-            return Enter(member, room);
-        }
-    }
-
-    internal List<Delivery> Create(string connectionId, string? name, bool visible, bool open, int maxPlayers, int emptyRoomTtl, int playerTtl)
-    {
-        lock (_gate)
-        {
-            if (!TryMemberOutsideRoom(connectionId, "create a room", out var member, out var refused))
-            {
-                return refused;
-            }
-
-            if (string.IsNullOrWhiteSpace(name) || name.Length > MaxNameLength || name.Any(char.IsControl)
-                || maxPlayers is < 0 or > byte.MaxValue || emptyRoomTtl < 0 || playerTtl < 0)
-            {
-                Warn($"Actor {member.Actor}: room creation refused, bad name or options.");
-                return [To(member, "CreateRoomFailed", 3, "Bad room name or options.")];
-            }
-
-            Purge();
-            if (_rooms.ContainsKey(name))
-            {
-                return [To(member, "CreateRoomFailed", 2, "A room of that name exists.")];
-            }
-
-            var room = new Room(name, visible, open, maxPlayers, emptyRoomTtl, playerTtl) { Master = member.Actor };
-            _rooms[name] = room;
-            return Enter(member, room);
-        }
-    }
-
-    internal List<Delivery> Leave(string connectionId)
-    {
-        lock (_gate)
-        {
-            if (!_members.TryGetValue(connectionId, out var member))
-            {
-                return [];
-            }
-
-            var sends = LeaveRoom(member);
-            sends.Add(StatsToAll());
-            return sends;
-        }
-    }
-
-    internal List<Delivery> LoadScene(string connectionId, string? scene)
-    {
-        lock (_gate)
-        {
-            if (!_members.TryGetValue(connectionId, out var member) || member.Room is not { } room)
-            {
-                return [];
-            }
-
-            if (room.Master != member.Actor || string.IsNullOrEmpty(scene) || scene.Length > MaxNameLength)
-            {
-                Warn($"Actor {member.Actor}: scene load refused (only the master client loads a valid scene name).");
-                return [];
-            }
-
-            room.Scene = scene;
-            return [new Delivery(room.Connections(member), "LoadScene", [scene])];
-        }
-    }
-
-    internal List<Delivery> Spawn(string connectionId, string? template, float[]? pose)
-    {
-        lock (_gate)
-        {
-            if (!_members.TryGetValue(connectionId, out var member) || member.Room is not { } room)
-            {
-                return [];
-            }
-
-            if (string.IsNullOrEmpty(template) || template.Length > MaxNameLength || !template.All(c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '_' or '-')
-                || pose is not { Length: 7 } || !pose.All(float.IsFinite))
-            {
-                Warn($"Actor {member.Actor}: object creation refused, bad template name or pose.");
-                return [];
-            }
-
-            if (room.Objects.Values.Count(o => o.Owner == member.Actor) >= settings.MaxObjectsPerPlayer)
-            {
-                Warn($"Actor {member.Actor}: object creation refused, {settings.MaxObjectsPerPlayer} objects already.");
-                return [];
-            }
-
-            var spawn = new SpawnInfo(room.NextViewId++, template, member.Actor, pose);
-            room.Objects[spawn.ViewId] = spawn;
-            return [new Delivery(room.Connections(), "Spawned", [spawn])];
-        }
-    }
-
-    internal List<Delivery> Call(string connectionId, CallRequest? request)
-    {
-        lock (_gate)
-        {
-            if (!_members.TryGetValue(connectionId, out var member))
-            {
-                return [];
-            }
-
-            if (member.Room is not { } room)
-            {
-                Warn($"Actor {member.Actor}: remote call dropped, not in a room.");
-                return [];
-            }
-
-            if (request is null || request.Method is null || request.Argument is null)
-            {
-                Warn($"Actor {member.Actor}: malformed remote call dropped.");
-                return [];
-            }
-
-            if (request.Sender != member.Actor)
-            {
-                Warn($"Actor {member.Actor}: remote call refused, it claims to come from actor {request.Sender}.");
-                return [];
-            }
-
-            if (!settings.AllowedCalls.Contains(request.Method))
-            {
-                Warn($"Actor {member.Actor}: remote call refused, unknown method \"{Shorten(request.Method)}\".");
-                return [];
-            }
-
-            if (request.Argument.Length > settings.MaxCallArgumentLength)
-            {
-                Warn($"Actor {member.Actor}: remote call \"{request.Method}\" dropped, argument of {request.Argument.Length} characters (at most {settings.MaxCallArgumentLength}).");
-                return [];
-            }
-
-            if (request.ViewId <= 0 || (request.ViewId >= Room.FirstSpawnedViewId && !room.Objects.ContainsKey(request.ViewId)))
-            {
-                Warn($"Actor {member.Actor}: remote call dropped, no network object {request.ViewId}.");
-                return [];
-            }
-
-            return [new Delivery(room.Connections(), "Call", [request.ViewId, request.Method, member.Actor, request.Argument])];
-        }
-    }
+    /// <summary>Statistics messages sent since the start, counted per client.</summary>
+    public long StatsMessages => Interlocked.Read(ref _statsMessages);
 
     /// <summary>Control characters and angle brackets are removed so a nickname never carries markup.</summary>
     public static string CleanNickName(string? requested)
@@ -255,96 +69,359 @@ public sealed class RoomRegistry(RoomServerSettings settings, ILogger<RoomRegist
         return clean.Length > MaxNickNameLength ? clean[..MaxNickNameLength] : clean;
     }
 
+    void IDeliverySink.Send(Delivery delivery)
+    {
+        List<string>? remote = null;
+        foreach (string target in delivery.Targets)
+        {
+            if (_members.TryGetValue(target, out var member))
+            {
+                if (!member.Outbox.Writer.TryWrite(delivery))
+                {
+                    Warn(member, "outbox", $"Actor {member.Actor}: message \"{delivery.Method}\" dropped, the outbox is full.");
+                }
+            }
+            else if (_settings.Redis is not null)
+            {
+                (remote ??= new List<string>(delivery.Targets.Count)).Add(target);
+            }
+        }
+
+        if (remote is not null)
+        {
+            _remote.Writer.TryWrite(delivery with { Targets = remote });
+        }
+    }
+
+    internal async Task ConnectAsync(string connectionId)
+    {
+        int actor = await _store.NextActorAsync().ConfigureAwait(false);
+        var member = new Member(connectionId, actor, _settings);
+        _members[connectionId] = member;
+        _ = Pump(member);
+        member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "Welcome", actor, _settings.Region));
+        SendStats(member, Stats);
+    }
+
+    internal async Task DisconnectAsync(string connectionId, Exception? exception)
+    {
+        if (!_members.TryRemove(connectionId, out var member))
+        {
+            return;
+        }
+
+        if (exception is not null)
+        {
+            // Oversized or unreadable frames and missed keep-alives end here; the connection is gone, so once is all.
+            Warn($"Actor {member.Actor}: connection closed: {exception.Message}");
+        }
+
+        member.Outbox.Writer.TryComplete();
+        if (member.Room is { } room)
+        {
+            member.Room = null;
+            await _store.LeaveAsync(Ref(member), room).ConfigureAwait(false);
+        }
+    }
+
+    /// <summary>SignalR dropped a frame of this connection it could not read as a call.</summary>
+    internal void Malformed(string connectionId, string message)
+    {
+        if (_members.TryGetValue(connectionId, out var member) && member.Warnings.Once("malformed"))
+        {
+            Warn($"Actor {member.Actor}: malformed frame dropped ({message}); later ones from this connection are dropped silently.");
+        }
+    }
+
+    internal async Task SetNickNameAsync(string connectionId, string? requested)
+    {
+        if (Allowed(connectionId) is not { } member)
+        {
+            return;
+        }
+
+        member.NickName = CleanNickName(requested);
+        if (member.Room is { } room)
+        {
+            await _store.RenameAsync(Ref(member), room).ConfigureAwait(false);
+        }
+        else
+        {
+            member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "NickName", member.Actor, member.NickName));
+        }
+    }
+
+    internal async Task JoinRandomAsync(string connectionId)
+    {
+        if (OutsideRoom(connectionId, "join a random room") is not { } member)
+        {
+            return;
+        }
+
+        member.Room = await _store.JoinRandomAsync(Ref(member)).ConfigureAwait(false);
+        if (member.Room is null)
+        {
+            member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "JoinRandomFailed", 1, "No open room."));
+        }
+    }
+
+    internal async Task JoinRoomAsync(string connectionId, string? name)
+    {
+        if (OutsideRoom(connectionId, "join a room") is not { } member)
+        {
+            return;
+        }
+
+        if (!IsRoomName(name))
+        {
+            Warn(member, "bad-room", $"Actor {member.Actor}: join refused, bad room name.");
+            member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "JoinRoomFailed", 3, "Bad room name."));
+            return;
+        }
+
+        member.Room = await _store.JoinAsync(Ref(member), name!).ConfigureAwait(false);
+        if (member.Room is null)
+        {
+            member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "JoinRoomFailed", 1, "No such room with space."));
+        }
+    }
+
+    internal async Task CreateAsync(string connectionId, string? name, bool visible, bool open, int maxPlayers, int emptyRoomTtl, int playerTtl)
+    {
+        if (OutsideRoom(connectionId, "create a room") is not { } member)
+        {
+            return;
+        }
+
+        if (!IsRoomName(name) || maxPlayers is < 0 or > byte.MaxValue || emptyRoomTtl < 0 || playerTtl < 0)
+        {
+            Warn(member, "bad-room", $"Actor {member.Actor}: room creation refused, bad name or options.");
+            member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "CreateRoomFailed", 3, "Bad room name or options."));
+            return;
+        }
+
+        // The client asks; the server's cap decides how long an empty room may stay.
+        var spec = new RoomSpec(name!, visible, open, maxPlayers, Math.Min(emptyRoomTtl, _settings.MaxEmptyRoomTtl), playerTtl);
+        var outcome = await _store.CreateAsync(Ref(member), spec, _settings).ConfigureAwait(false);
+        switch (outcome)
+        {
+            case CreateOutcome.Created:
+                member.Room = spec.Name;
+                break;
+            case CreateOutcome.NameTaken:
+                member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "CreateRoomFailed", 2, "A room of that name exists."));
+                break;
+            case CreateOutcome.TooManyRooms:
+                Warn(member, "room-bounds", $"Actor {member.Actor}: room creation refused, {_settings.MaxRooms} rooms exist.");
+                member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "CreateRoomFailed", 4, "The server holds as many rooms as it can."));
+                break;
+            case CreateOutcome.TooManyOfYours:
+                Warn(member, "room-bounds", $"Actor {member.Actor}: room creation refused, {_settings.MaxRoomsPerClient} rooms of theirs exist.");
+                member.Outbox.Writer.TryWrite(Delivery.To(connectionId, "CreateRoomFailed", 5, "You made as many rooms as one player may."));
+                break;
+        }
+    }
+
+    internal async Task LeaveAsync(string connectionId)
+    {
+        if (Allowed(connectionId) is not { Room: { } room } member)
+        {
+            return;
+        }
+
+        member.Room = null;
+        await _store.LeaveAsync(Ref(member), room).ConfigureAwait(false);
+        SendStats(member, Stats);
+    }
+
+    internal async Task LoadSceneAsync(string connectionId, string? scene)
+    {
+        if (Allowed(connectionId) is not { Room: { } room } member)
+        {
+            return;
+        }
+
+        if (string.IsNullOrEmpty(scene) || scene.Length > MaxNameLength || !await _store.LoadSceneAsync(Ref(member), room, scene).ConfigureAwait(false))
+        {
+            Warn(member, "scene", $"Actor {member.Actor}: scene load refused (only the master client loads a valid scene name).");
+        }
+    }
+
+    internal async Task SpawnAsync(string connectionId, string? template, float[]? pose)
+    {
+        if (Allowed(connectionId) is not { Room: { } room } member)
+        {
+            return;
+        }
+
+        if (string.IsNullOrEmpty(template) || template.Length > MaxNameLength || !template.All(c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '_' or '-')
+            || pose is not { Length: 7 } || !pose.All(float.IsFinite))
+        {
+            Warn(member, "spawn", $"Actor {member.Actor}: object creation refused, bad template name or pose.");
+            return;
+        }
+
+        if (await _store.SpawnAsync(Ref(member), room, template, pose, _settings.MaxObjectsPerPlayer).ConfigureAwait(false) == SpawnOutcome.TooManyObjects)
+        {
+            Warn(member, "spawn", $"Actor {member.Actor}: object creation refused, {_settings.MaxObjectsPerPlayer} objects already.");
+        }
+    }
+
+    internal async Task CallAsync(string connectionId, CallRequest? request)
+    {
+        if (Allowed(connectionId) is not { } member)
+        {
+            return;
+        }
+
+        if (member.Room is not { } room)
+        {
+            Warn(member, "call", $"Actor {member.Actor}: remote call dropped, not in a room.");
+            return;
+        }
+
+        if (request is null || request.Method is null || request.Argument is null)
+        {
+            Warn(member, "call", $"Actor {member.Actor}: malformed remote call dropped.");
+            return;
+        }
+
+        if (request.Sender != member.Actor)
+        {
+            Warn(member, "call", $"Actor {member.Actor}: remote call refused, it claims to come from actor {request.Sender}.");
+            return;
+        }
+
+        if (!_settings.AllowedCalls.Contains(request.Method))
+        {
+            Warn(member, "call", $"Actor {member.Actor}: remote call refused, unknown method \"{Shorten(request.Method)}\".");
+            return;
+        }
+
+        if (request.Argument.Length > _settings.MaxCallArgumentLength)
+        {
+            Warn(member, "call", $"Actor {member.Actor}: remote call \"{request.Method}\" dropped, argument of {request.Argument.Length} characters (at most {_settings.MaxCallArgumentLength}).");
+            return;
+        }
+
+        if (request.ViewId <= 0
+            || await _store.CallAsync(Ref(member), room, request.ViewId, request.Method, request.Argument).ConfigureAwait(false) == CallOutcome.NoSuchObject)
+        {
+            Warn(member, "call", $"Actor {member.Actor}: remote call dropped, no network object {request.ViewId}.");
+        }
+    }
+
+    /// <summary>
+    /// Drops expired rooms and, when the counts changed since the last time, tells the clients in the lobby. Clients in
+    /// rooms never get them, so joins cost the lobby one message a second at most, not one per join per client.
+    /// </summary>
+    internal async Task TickAsync()
+    {
+        int players = 0;
+        int inRooms = 0;
+        foreach (var member in _members.Values)
+        {
+            players++;
+            if (member.Room is not null)
+            {
+                inRooms++;
+            }
+        }
+
+        var stats = await _store.TickAsync(players, inRooms).ConfigureAwait(false);
+        Interlocked.Increment(ref _ticks);
+        if (stats == Stats)
+        {
+            return;
+        }
+
+        Volatile.Write(ref _stats, stats);
+        foreach (var member in _members.Values)
+        {
+            if (member.Room is null)
+            {
+                SendStats(member, stats);
+            }
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _remote.Writer.TryComplete();
+        await _store.DisposeAsync().ConfigureAwait(false);
+        await _remotePump.ConfigureAwait(false);
+    }
+
+    internal void Warn(string message)
+    {
+        _logger.LogWarning("{Message}", message);
+        _settings.OnWarning?.Invoke(message);
+    }
+
+    private static bool IsRoomName(string? name) =>
+        !string.IsNullOrWhiteSpace(name) && name.Length <= MaxNameLength && !name.Any(char.IsControl);
+
     private static string Shorten(string text) => text.Length > 40 ? text[..40] + "..." : text;
 
-    private static Delivery To(Member member, string method, params object?[] arguments) => new([member.ConnectionId], method, arguments);
+    private static RoomMember Ref(Member member) => new(member.ConnectionId, member.Actor, member.NickName);
 
-    private bool TryMemberOutsideRoom(string connectionId, string what, out Member member, out List<Delivery> refused)
+    private void SendStats(Member member, LobbyStats stats)
     {
-        refused = [];
-        if (!_members.TryGetValue(connectionId, out member!))
+        member.Outbox.Writer.TryWrite(Delivery.To(member.ConnectionId, "Stats", stats));
+        Interlocked.Increment(ref _statsMessages);
+    }
+
+    /// <summary>The member, when its call is within its rate; a refusal is counted and its warning throttled.</summary>
+    private Member? Allowed(string connectionId)
+    {
+        if (!_members.TryGetValue(connectionId, out var member))
         {
-            return false;
+            return null;
+        }
+
+        if (member.TryTakeCall())
+        {
+            return member;
+        }
+
+        Interlocked.Increment(ref member.Refused);
+        Interlocked.Increment(ref _refused);
+        Warn(member, "rate", $"Actor {member.Actor}: calls over {_settings.CallsPerSecond}/s (burst {_settings.CallBurst}) refused, {Interlocked.Read(ref member.Refused)} so far.");
+        return null;
+    }
+
+    private Member? OutsideRoom(string connectionId, string what)
+    {
+        if (Allowed(connectionId) is not { } member)
+        {
+            return null;
         }
 
         if (member.Room is not null)
         {
-            Warn($"Actor {member.Actor}: cannot {what} while in room \"{member.Room.Name}\".");
-            return false;
+            Warn(member, "in-room", $"Actor {member.Actor}: cannot {what} while in room \"{member.Room}\".");
+            return null;
         }
 
-        return true;
+        return member;
     }
 
-    private List<Delivery> Enter(Member member, Room room)
+    private void Warn(Member member, string kind, string message)
     {
-        var others = room.Connections();
-        room.Members.Add(member);
-        member.Room = room;
-        return
-        [
-            new Delivery(others, "PlayerEntered", [member.Info]),
-            To(member, "JoinedRoom", room.Info()),
-            StatsToAll(),
-        ];
-    }
-
-    private List<Delivery> LeaveRoom(Member member)
-    {
-        if (member.Room is not { } room)
+        if (member.Warnings.Pass(kind, message) is { } line)
         {
-            return [];
+            Warn(line);
         }
-
-        room.Members.Remove(member);
-        member.Room = null;
-        var sends = new List<Delivery>();
-        var others = room.Connections();
-        foreach (int id in room.Objects.Values.Where(o => o.Owner == member.Actor).Select(o => o.ViewId).ToList())
-        {
-            room.Objects.Remove(id);
-            sends.Add(new Delivery(others, "Despawned", [id]));
-        }
-
-        sends.Add(new Delivery(others, "PlayerLeft", [member.Info]));
-        if (room.Members.Count == 0)
-        {
-            room.EmptySince = Environment.TickCount64;
-            room.Master = 0;
-        }
-        else if (room.Master == member.Actor)
-        {
-            room.Master = room.Members.Min(m => m.Actor);
-            sends.Add(new Delivery(others, "MasterChanged", [room.Master]));
-        }
-
-        return sends;
-    }
-
-    private void Purge()
-    {
-        long now = Environment.TickCount64;
-        foreach (var name in _rooms.Values.Where(r => r.IsExpired(now)).Select(r => r.Name).ToList())
-        {
-            _rooms.Remove(name);
-        }
-    }
-
-    private Delivery StatsToAll()
-    {
-        Purge();
-        int inRooms = _members.Values.Count(m => m.Room is not null);
-        var stats = new LobbyStats(_rooms.Count, _members.Count - inRooms, inRooms, _members.Count);
-        return new Delivery(_members.Keys.ToList(), "Stats", [stats]);
     }
 
     private async Task Pump(Member member)
     {
         try
         {
+            var client = _hub.Clients.Client(member.ConnectionId);
             await foreach (var d in member.Outbox.Reader.ReadAllAsync().ConfigureAwait(false))
             {
-                await hub.Clients.Client(member.ConnectionId).SendCoreAsync(d.Method, d.Arguments).ConfigureAwait(false);
+                await client.SendCoreAsync(d.Method, d.Arguments).ConfigureAwait(false);
             }
         }
         catch (Exception e) when (e is IOException or OperationCanceledException or InvalidOperationException)
@@ -353,9 +430,18 @@ public sealed class RoomRegistry(RoomServerSettings settings, ILogger<RoomRegist
         }
     }
 
-    private void Warn(string message)
+    private async Task PumpRemote()
     {
-        logger.LogWarning("{Message}", message);
-        settings.OnWarning?.Invoke(message);
+        await foreach (var d in _remote.Reader.ReadAllAsync().ConfigureAwait(false))
+        {
+            try
+            {
+                await _hub.Clients.Clients(d.Targets).SendCoreAsync(d.Method, d.Arguments).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is IOException or OperationCanceledException or InvalidOperationException or TimeoutException)
+            {
+                Warn($"Sending \"{d.Method}\" to another server's clients failed ({e.GetType().Name}: {e.Message}).");
+            }
+        }
     }
 }

@@ -1,9 +1,12 @@
+using System.Globalization;
+
 namespace Schoolhouse.Server;
 
 /// <summary>What the room server reports and allows.</summary>
 public sealed record RoomServerSettings
 {
     public const string DefaultUrl = "http://127.0.0.1:5137";
+    public const string RedisVariable = "SCHOOLHOUSE_REDIS";
 
     /// <summary>The region name clients show after connecting.</summary>
     public string Region { get; init; } = "Local";
@@ -22,19 +25,72 @@ public sealed record RoomServerSettings
 
     public int MaxObjectsPerPlayer { get; init; } = 16;
 
+    /// <summary>Calls a client may make each second on average; an avatar walking sends ten poses a second.</summary>
+    public double CallsPerSecond { get; init; } = 30;
+
+    /// <summary>Calls a client may make at once after a quiet spell.</summary>
+    public int CallBurst { get; init; } = 60;
+
+    /// <summary>Rooms that exist at once, empty ones waiting for their time to live included.</summary>
+    public int MaxRooms { get; init; } = 1000;
+
+    /// <summary>Rooms one client created that still exist.</summary>
+    public int MaxRoomsPerClient { get; init; } = 3;
+
+    /// <summary>Longest time an empty room stays, in milliseconds, whatever its creator asked.</summary>
+    public int MaxEmptyRoomTtl { get; init; } = 60_000;
+
+    /// <summary>Shortest gap between two statistics messages to the lobby.</summary>
+    public TimeSpan StatsInterval { get; init; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>How often the server pings a quiet client.</summary>
+    public TimeSpan KeepAliveInterval { get; init; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>A client that sends nothing, not even a ping, for this long is closed.</summary>
+    public TimeSpan ClientTimeout { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>A warning of the same kind for the same client is written at most this often; the rest are counted.</summary>
+    public TimeSpan WarningGap { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>host:port of a Redis server shared by several room servers; null keeps the rooms in this process.</summary>
+    public string? Redis { get; init; }
+
+    /// <summary>Start of every key and channel name this server uses in Redis.</summary>
+    public string RedisPrefix { get; init; } = "schoolhouse";
+
+    /// <summary>How long a server process counts as alive after its last heartbeat in Redis.</summary>
+    public TimeSpan ProcessLifetime { get; init; } = TimeSpan.FromSeconds(3);
+
     /// <summary>Receives every warning as well as the server log (tests read it).</summary>
     public Action<string>? OnWarning { get; init; }
 
-    /// <summary>SCHOOLHOUSE_REGION and SCHOOLHOUSE_NEWS_TEXT override the defaults.</summary>
-    public static RoomServerSettings FromEnvironment()
+    /// <summary>
+    /// SCHOOLHOUSE_REGION, SCHOOLHOUSE_NEWS_TEXT, SCHOOLHOUSE_REDIS and SCHOOLHOUSE_REDIS_PREFIX override the defaults, and so do
+    /// SCHOOLHOUSE_CALLS_PER_SECOND, SCHOOLHOUSE_CALL_BURST, SCHOOLHOUSE_MAX_ROOMS, SCHOOLHOUSE_MAX_ROOMS_PER_CLIENT
+    /// and SCHOOLHOUSE_MAX_EMPTY_ROOM_TTL; a value that does not read as a positive number keeps the default.
+    /// </summary>
+    public static RoomServerSettings FromEnvironment(Func<string, string?>? read = null)
     {
+        read ??= Environment.GetEnvironmentVariable;
         var settings = new RoomServerSettings();
-        string? region = Environment.GetEnvironmentVariable("SCHOOLHOUSE_REGION");
-        string? news = Environment.GetEnvironmentVariable("SCHOOLHOUSE_NEWS_TEXT");
+        string? region = read("SCHOOLHOUSE_REGION");
+        string? news = read("SCHOOLHOUSE_NEWS_TEXT");
+        string? redis = read(RedisVariable);
+        string? prefix = read("SCHOOLHOUSE_REDIS_PREFIX");
         return settings with
         {
             Region = string.IsNullOrWhiteSpace(region) ? settings.Region : region,
             NewsText = string.IsNullOrEmpty(news) ? settings.NewsText : news,
+            Redis = string.IsNullOrWhiteSpace(redis) ? null : redis.Trim(),
+            RedisPrefix = string.IsNullOrWhiteSpace(prefix) ? settings.RedisPrefix : prefix.Trim(),
+            CallsPerSecond = Positive(read("SCHOOLHOUSE_CALLS_PER_SECOND"), settings.CallsPerSecond),
+            CallBurst = (int)Positive(read("SCHOOLHOUSE_CALL_BURST"), settings.CallBurst),
+            MaxRooms = (int)Positive(read("SCHOOLHOUSE_MAX_ROOMS"), settings.MaxRooms),
+            MaxRoomsPerClient = (int)Positive(read("SCHOOLHOUSE_MAX_ROOMS_PER_CLIENT"), settings.MaxRoomsPerClient),
+            MaxEmptyRoomTtl = (int)Positive(read("SCHOOLHOUSE_MAX_EMPTY_ROOM_TTL"), settings.MaxEmptyRoomTtl),
         };
     }
+
+    private static double Positive(string? text, double fallback) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value > 0 && value <= int.MaxValue ? value : fallback;
 }

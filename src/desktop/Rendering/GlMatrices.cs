@@ -15,6 +15,13 @@ internal static class GlMatrices
 
     public static Matrix4x4 Model(Matrix4x4 localToWorld) => Matrix4x4.Transpose(localToWorld);
 
+    /// <summary>A parallel projection <paramref name="halfHeight"/> up and down from the view's centre.</summary>
+    public static Matrix4x4 Orthographic(float halfHeight, float aspect, float near, float far) => new(
+        1f / (halfHeight * aspect), 0, 0, 0,
+        0, 1f / halfHeight, 0, 0,
+        0, 0, 2f / (near - far), (far + near) / (near - far),
+        0, 0, 0, 1);
+
     public static Matrix4x4 Perspective(float verticalFovDegrees, float aspect, float near, float far)
     {
         float f = 1f / MathF.Tan(verticalFovDegrees * 0.5f * MathUtil.Deg2Rad);

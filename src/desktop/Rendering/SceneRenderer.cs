@@ -5,9 +5,9 @@ using Schoolhouse.Platform;
 namespace Schoolhouse.Desktop;
 
 /// <summary>
-/// Draws the main camera's view: sky, merged static batches, moving meshes, transparent meshes and sprites
-/// (both farthest first). The view goes into a smaller render target that is scaled up to the window,
-/// unless the render scale is 1.
+/// Draws the cameras that have a target texture into their textures, then the main camera's view: sky,
+/// merged static batches, moving meshes, transparent meshes and sprites (both farthest first). The main view
+/// goes into a smaller render target that is scaled up to the window, unless the render scale is 1.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -23,7 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FarthestFirst _farthestFirst = new();
     private RenderTexture2D _target;
     private bool _hasTarget;
-    private int _frame;
+    private int _pass;
     private int _lightCount;
 
     // GL names for the blit; rlgl takes them as plain numbers.
@@ -36,24 +36,30 @@ internal sealed class SceneRenderer : IDisposable
     [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
-    public SceneRenderer(GameLog log)
+    public SceneRenderer(GameLog log, RenderTargets? targets = null)
     {
         _log = log;
         _shaders = new LitShaderSet(log);
         _sky = SkyDrawer.Create(_meshes, log);
+        Targets = targets ?? new RenderTargets();
     }
 
     /// <summary>Meshes drawn last frame (batches and single renderers), for benchmarks and tests.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>The pictures of the cameras that draw into textures, for the UI to show.</summary>
+    internal RenderTargets Targets { get; }
+
     public void Render(Engine engine, int screenWidth, int screenHeight)
     {
-        _frame++;
         DrawCalls = 0;
         var world = engine.Rendering;
         screenWidth = Math.Max(screenWidth, 1);
         screenHeight = Math.Max(screenHeight, 1);
         world.aspect = screenWidth / (float)screenHeight;
+        RenderToTextures(world);
+        Targets.EndFrame();
+
         var camera = world.mainCamera;
         var sky = world.settings.skybox;
         var clear = sky?.horizonColor ?? camera?.backgroundColor ?? Platform.Color.black;
@@ -70,9 +76,8 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToRaylib(clear));
         if (camera is not null)
         {
-            DrawView(world, camera, sky);
+            DrawView(world, camera, sky, world.aspect);
         }
-
 
         if (offscreen)
         {
@@ -95,6 +100,7 @@ internal sealed class SceneRenderer : IDisposable
             _hasTarget = false;
         }
 
+        Targets.Dispose();
         _batches.Dispose();
         _sky?.Dispose();
         _shaders.Dispose();
@@ -108,14 +114,44 @@ internal sealed class SceneRenderer : IDisposable
         return new Raylib_cs.Color(r, g, b, a);
     }
 
-    private void DrawView(RenderWorld world, Camera camera, Skybox? sky)
+    /// <summary>Each enabled camera with a target texture draws into it; the list is read by index, so nothing allocates.</summary>
+    private void RenderToTextures(RenderWorld world)
     {
+        var cameras = world.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.targetTexture is not { } texture)
+            {
+                continue;
+            }
+
+            var target = Targets.ForDrawing(texture);
+            if (target.Id == 0)
+            {
+                continue;
+            }
+
+            var sky = camera.clearFlags == CameraClearFlags.Skybox ? world.settings.skybox : null;
+            var clear = sky?.horizonColor ?? camera.backgroundColor;
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(ToRaylib(clear));
+            DrawView(world, camera, sky, camera.aspect);
+            Raylib.EndTextureMode();
+        }
+    }
+
+    private void DrawView(RenderWorld world, Camera camera, Skybox? sky, float aspect)
+    {
+        _pass++;
         var (near, far) = camera.ClipRange;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(GlMatrices.Perspective(camera.EffectiveFieldOfView, world.aspect, near, far));
+        Rlgl.MultMatrixf(camera.orthographic
+            ? GlMatrices.Orthographic(camera.EffectiveOrthographicSize, aspect, near, far)
+            : GlMatrices.Perspective(camera.EffectiveFieldOfView, aspect, near, far));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(GlMatrices.View(camera));
@@ -239,13 +275,14 @@ internal sealed class SceneRenderer : IDisposable
 
     private void Prepare(RenderWorld world, Vector3 eye, LitShader shader)
     {
-        if (shader.PreparedFrame == _frame)
+        // Once per view: each camera has its own eye and lights.
+        if (shader.PreparedFrame == _pass)
         {
             return;
         }
 
         shader.SetFrame(world.settings, eye, _lights.AsSpan(0, shader.LightCount));
-        shader.PreparedFrame = _frame;
+        shader.PreparedFrame = _pass;
     }
 
     private void EnsureTarget(int w, int h)

@@ -14,8 +14,6 @@ public sealed class Bully : Behaviour
 {
     public const string BullyName = "It's A Bully";
 
-    public const string PrincipalName = "Principal Of The Thing";
-
     public const float EyeHeight = 4f;
 
     /// <summary>He never appears closer to the player than this.</summary>
@@ -110,11 +108,11 @@ public sealed class Bully : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.CompareTag(Sight.PlayerTag))
+        if (other.gameObject.CompareTag(Tags.Player))
         {
             TouchedByPlayer();
         }
-        else if (other.gameObject.name == PrincipalName && guilt > 0f)
+        else if (other.gameObject.name == Principal.PrincipalName && guilt > 0f)
         {
             ResetBully();
         }
@@ -186,7 +184,7 @@ public sealed class Bully : Behaviour
 
         if (Prefs.GetInt(PrefKeys.PlayingAsHacker) == 0)
         {
-            if (items[slot] == Tovin.AppleItemId && gameController!.tovin is { } tovin)
+            if (items[slot] == ItemIds.Apple && gameController!.tovin is { } tovin)
             {
                 tovin.playerHasApple = false;
             }

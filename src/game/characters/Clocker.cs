@@ -9,7 +9,7 @@ namespace Schoolhouse.Game.Characters;
 /// deafens the teacher; clicked while still walking it may glitch instead, slowing the player and giving
 /// him away. Either way it then runs off to one of its own spots.
 /// </summary>
-public sealed class Clocker : Behaviour
+public sealed class Clocker : Behaviour, IClickTarget
 {
     public const string ClockerName = "Clocker";
 
@@ -56,6 +56,10 @@ public sealed class Clocker : Behaviour
         clockerAnim?.SetBool(WalkBool, true);
     }
 
+    protected override void OnEnable() => Engine.ClickTargets.Add(this);
+
+    protected override void OnDisable() => Engine.ClickTargets.Remove(this);
+
     protected override void Update()
     {
         float dt = Time.deltaTime;
@@ -82,7 +86,8 @@ public sealed class Clocker : Behaviour
         }
 
         // While time stands still a click would start a ring nobody can hear end.
-        if (Time.timeScale != 0f && Input.GetMouseButtonDown(MouseButton.Left) && Clicked())
+        if (Time.timeScale != 0f && Input.GetMouseButtonDown(MouseButton.Left)
+            && Engine.Rendering.mainCamera is { } camera && InReach(ClickAim.From(camera.transform)))
         {
             if (ready)
             {
@@ -180,17 +185,10 @@ public sealed class Clocker : Behaviour
         ready = false;
     }
 
-    private bool Clicked()
-    {
-        if (player is null || Engine.Rendering.mainCamera is not { } camera
-            || !ClickRay.Cast(camera.transform, out var hit) || hit.gameObject.name != ClockerName)
-        {
-            return false;
-        }
-
-        return System.Numerics.Vector3.Distance(player.transform.position, transform.position) <= ClickDistance
-            && activatedCooldown <= 0f;
-    }
+    public bool InReach(in ClickAim aim) =>
+        player is not null && aim.HasHit && aim.Hit.gameObject.name == ClockerName
+        && System.Numerics.Vector3.Distance(player.transform.position, transform.position) <= ClickDistance
+        && activatedCooldown <= 0f;
 
     private void SetSpeed(float speed)
     {

@@ -28,7 +28,7 @@ public sealed class CloudyCopterWind : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag(Sight.PlayerTag))
+        if (!other.gameObject.CompareTag(Tags.Player))
         {
             return;
         }
@@ -46,7 +46,7 @@ public sealed class CloudyCopterWind : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.gameObject.CompareTag(Sight.PlayerTag))
+        if (!other.gameObject.CompareTag(Tags.Player))
         {
             return;
         }

@@ -138,7 +138,7 @@ public sealed class Crafters : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.CompareTag(Sight.PlayerTag) && angry && !attacking)
+        if (other.gameObject.CompareTag(Tags.Player) && angry && !attacking)
         {
             attacking = true;
             StartCoroutine(Attack());

@@ -6,8 +6,6 @@ namespace Schoolhouse.Game.Characters;
 /// <summary>One of the three students the hidden math answer lets loose: runs straight at the player, and its touch ends the run while the teacher hunts.</summary>
 public sealed class EvilStudent : Behaviour
 {
-    public const string ControllerName = "GameController";
-
     public float speed;
     public Transform? playerTransform;
     public NavMeshAgent? agent;
@@ -30,12 +28,12 @@ public sealed class EvilStudent : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag(Sight.PlayerTag))
+        if (!other.gameObject.CompareTag(Tags.Player))
         {
             return;
         }
 
-        var gc = Engine.Find(ControllerName)?.GetComponent<GameController>();
+        var gc = Engine.Find(GameController.ObjectName)?.GetComponent<GameController>();
         if (gc?.tovin is { isActiveAndEnabled: true } && gc.playerScript is { } player)
         {
             player.gameOver = true;

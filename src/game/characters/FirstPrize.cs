@@ -1,4 +1,5 @@
 using System.Numerics;
+using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Platform;
 
@@ -153,7 +154,7 @@ public sealed class FirstPrize : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag(Sight.PlayerTag))
+        if (!other.gameObject.CompareTag(Tags.Player))
         {
             return;
         }
@@ -170,7 +171,7 @@ public sealed class FirstPrize : Behaviour
     protected override void OnTriggerStay(Collider other)
     {
         // The countdown would switch braking back on in the next frame while it still pushes.
-        if (other.gameObject.CompareTag(Sight.PlayerTag))
+        if (other.gameObject.CompareTag(Tags.Player))
         {
             KeepPushing();
         }
@@ -178,7 +179,7 @@ public sealed class FirstPrize : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.gameObject.CompareTag(Sight.PlayerTag))
+        if (other.gameObject.CompareTag(Tags.Player))
         {
             autoBrakeCooldown = 1f;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Core.School;
 using Schoolhouse.Platform;
 
@@ -33,7 +34,8 @@ public sealed class GottaSweep : Behaviour
 
         origin = transform.position;
         waitTime = Random.Range(80f, 140f);
-        wanderAmount = Random.Range(4, 7);
+        // Both ends come up: the draw's upper bound is exclusive.
+        wanderAmount = Random.Range(4, 8);
     }
 
     protected override void Update()
@@ -51,7 +53,7 @@ public sealed class GottaSweep : Behaviour
         else if (!active)
         {
             active = true;
-            wanderAmount = Random.Range(4, 7);
+            wanderAmount = Random.Range(4, 8);
             wanders = 0;
             Wander();
             Say(0);
@@ -79,7 +81,7 @@ public sealed class GottaSweep : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.CompareTag(TovinSetup.NpcTag) || other.gameObject.CompareTag(Sight.PlayerTag))
+        if (other.gameObject.CompareTag(Tags.Npc) || other.gameObject.CompareTag(Tags.Player))
         {
             Say(1);
         }

@@ -187,7 +187,7 @@ public sealed class Playtime : Behaviour
 
         back = Vector3.Normalize(back);
         float distance = StepBack;
-        if (Physics.Raycast(from + new Vector3(0f, EyeHeight, 0f), back, out var hit, StepBack + WallGap, PhysicsLayers.SightLayers, QueryTriggerInteraction.Ignore))
+        if (Physics.Raycast(from + new Vector3(0f, EyeHeight, 0f), back, out var hit, StepBack + WallGap, Sight.Layers, QueryTriggerInteraction.Ignore))
         {
             distance = MathF.Max(0f, hit.distance - WallGap);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Core.School;
 using Schoolhouse.Platform;
 
@@ -49,8 +50,8 @@ public sealed class Portal : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var go = other.gameObject;
-        bool thrown = go.CompareTag(Sight.PlayerTag)
-            || (go.CompareTag(TovinSetup.NpcTag) && go.name != CloudyCopter.CopterName && go.name != GottaSweep.SweeperName);
+        bool thrown = go.CompareTag(Tags.Player)
+            || (go.CompareTag(Tags.Npc) && go.name != CloudyCopter.CopterName && go.name != GottaSweep.SweeperName);
         if (!portalActive || !thrown)
         {
             return;

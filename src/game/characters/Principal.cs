@@ -1,5 +1,6 @@
 using System.Numerics;
 using Schoolhouse.Game.Core;
+using Schoolhouse.Game.Core.Level;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Characters;
@@ -13,8 +14,6 @@ public sealed class Principal : Behaviour
 {
     public const string PrincipalName = "Principal Of The Thing";
 
-    public const string OfficeName = "OfficeCollider";
-
     /// <summary>His transform stands on the floor; sight starts at his chest so the ray never starts in the floor.</summary>
     public const float EyeHeight = 4f;
 
@@ -27,6 +26,9 @@ public sealed class Principal : Behaviour
     public const float BullyRange = 60f;
 
     public const float DetentionPriority = 5f;
+
+    /// <summary>The school's detention seconds: the first four detentions, then every later one.</summary>
+    public static readonly IReadOnlyList<int> DefaultLockTimes = [15, 20, 25, 30, 45];
 
     public const int MaxDetentions = 4;
 
@@ -47,7 +49,7 @@ public sealed class Principal : Behaviour
     public bool angry;
     public bool inOffice;
     public int detentions;
-    public int[] lockTimes = [15, 20, 25, 30, 45];
+    public int[] lockTimes = [.. DefaultLockTimes];
     public List<AudioClip?> pottAudioClips = new();
     public List<AudioSource?> pottAudio = new();
     public Vector3 officeLocPlayer;
@@ -138,12 +140,12 @@ public sealed class Principal : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.gameObject.name == OfficeName)
+        if (other.gameObject.name == VolumeNames.Office)
         {
             inOffice = true;
         }
 
-        if (other.gameObject.CompareTag(Sight.PlayerTag) && angry && !inOffice)
+        if (other.gameObject.CompareTag(Tags.Player) && angry && !inOffice)
         {
             GiveDetention();
         }
@@ -152,7 +154,7 @@ public sealed class Principal : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         string otherName = other.gameObject.name;
-        if (otherName == OfficeName)
+        if (otherName == VolumeNames.Office)
         {
             inOffice = false;
         }
@@ -162,35 +164,9 @@ public sealed class Principal : Behaviour
         }
     }
 
-    private void QueueAudio(AudioClip? clip)
-    {
-        if (audioInQueue >= audioQueue.Length)
-        {
-            Log.Warning($"Principal's line queue is full ({audioQueue.Length}); a line is dropped.");
-            return;
-        }
+    private void QueueAudio(AudioClip? clip) => SpeechQueue.Add(audioQueue, ref audioInQueue, clip, Log, "Principal");
 
-        audioQueue[audioInQueue] = clip;
-        audioInQueue++;
-    }
-
-    private void PlayQueue()
-    {
-        Source(0)?.PlayOneShot(audioQueue[0]);
-        UnqueueAudio();
-    }
-
-    private void UnqueueAudio()
-    {
-        if (audioInQueue <= 0)
-        {
-            return;
-        }
-
-        Array.Copy(audioQueue, 1, audioQueue, 0, audioInQueue - 1);
-        audioInQueue--;
-        audioQueue[audioInQueue] = null;
-    }
+    private void PlayQueue() => SpeechQueue.PlayFirst(audioQueue, ref audioInQueue, Source(0));
 
     private void ClearAudioQueue() => audioInQueue = 0;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Progression;
 using Schoolhouse.Platform;
 
@@ -126,7 +127,7 @@ public sealed class TestHead : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag(Sight.PlayerTag) || playerBlinded || FogEventRunning)
+        if (!other.gameObject.CompareTag(Tags.Player) || playerBlinded || FogEventRunning)
         {
             return;
         }

@@ -13,7 +13,7 @@ namespace Schoolhouse.Game.Characters;
 /// </summary>
 public sealed class Tovin : Behaviour
 {
-    public const int AppleItemId = 13;
+    public const string TovinName = "Tovin";
 
     /// <summary>Physics steps each slap moves him for.</summary>
     public const int BurstSteps = 10;
@@ -21,8 +21,6 @@ public sealed class Tovin : Behaviour
     public const float EyeHeight = 3f;
 
     public const float AppleSeconds = 20f;
-
-    public const int CorruptionMaterial = 9;
 
     private static readonly string[] CustomKeys = [PrefKeys.TovinShirtColor, PrefKeys.TovinPantsColor, PrefKeys.TovinEyeColor, PrefKeys.TovinActiveDecal];
 
@@ -239,7 +237,7 @@ public sealed class Tovin : Behaviour
             yield break;
         }
 
-        var corrupt = Material(CorruptionMaterial);
+        var corrupt = Material(TeacherPalette.CorruptionIndex);
         var renderers = environment.GetComponentsInChildren<MeshRenderer>();
         foreach (var r in renderers)
         {

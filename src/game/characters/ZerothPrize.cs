@@ -56,7 +56,7 @@ public sealed class ZerothPrize : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag(Sight.PlayerTag) || player is null || (player.jumpRope && player.inWind))
+        if (!other.gameObject.CompareTag(Tags.Player) || player is null || (player.jumpRope && player.inWind))
         {
             return;
         }

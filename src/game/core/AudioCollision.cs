@@ -10,7 +10,7 @@ public sealed class AudioCollision : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.CompareTag("Player"))
+        if (other.gameObject.CompareTag(Tags.Player))
         {
             audioSource?.PlayOneShot(soundToPlay);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Schoolhouse.Game.Characters;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Core;
@@ -6,8 +7,6 @@ namespace Schoolhouse.Game.Core;
 /// <summary>Lets a character be carried along by a soda spray or the sweeper while it touches them.</summary>
 public sealed class BsodaEffect : Behaviour
 {
-    public const string SweeperName = "Gotta Sweep";
-
     public NavMeshAgent? agent;
     public Vector3 otherVelocity;
     public bool inBsoda;
@@ -39,7 +38,7 @@ public sealed class BsodaEffect : Behaviour
             inBsoda = true;
             otherVelocity = go.GetComponent<Rigidbody>()?.velocity ?? Vector3.Zero;
         }
-        else if (go.name == SweeperName)
+        else if (go.name == GottaSweep.SweeperName)
         {
             inBsoda = true;
             float ownSpeed = agent?.speed ?? 0f;

@@ -9,9 +9,12 @@ namespace Schoolhouse.Game.Core;
 /// teacher, locked by the principal and silenced by oil. The principal's office door's lock time is
 /// also the escape guilt.
 /// </summary>
-public sealed class Door : Behaviour
+public sealed class Door : Behaviour, IClickTarget
 {
     public const float OpenSeconds = 3f;
+    public const int OpenLook = 0;
+    public const int ClosedLook = 1;
+    public const int LockedLook = 2;
 
     public float openingDistance = 15f;
     public Transform? player;
@@ -29,6 +32,10 @@ public sealed class Door : Behaviour
     public float lockTime;
     public AudioSource? doorAudio;
     public GameController? gameController;
+
+    protected override void OnEnable() => Engine.ClickTargets.Add(this);
+
+    protected override void OnDisable() => Engine.ClickTargets.Remove(this);
 
     protected override void Update()
     {
@@ -56,7 +63,8 @@ public sealed class Door : Behaviour
             }
         }
 
-        if (ClickRay.Pressed(Engine, gameController?.playerScript?.isInteracting ?? false) && Clicked())
+        if (ClickRay.Pressed(Engine, gameController?.playerScript?.isInteracting ?? false)
+            && Engine.Rendering.mainCamera is { } camera && InReach(ClickAim.From(camera.transform)))
         {
             if (tovin is { isActiveAndEnabled: true } && silentOpens <= 0)
             {
@@ -73,7 +81,7 @@ public sealed class Door : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.gameObject.CompareTag("NPC") && !doorLocked)
+        if (other.gameObject.CompareTag(Tags.Npc) && !doorLocked)
         {
             OpenStandardDoor();
         }
@@ -89,14 +97,14 @@ public sealed class Door : Behaviour
         SetBarriers(false);
         doorOpen = true;
         openTime = OpenSeconds;
-        ShowLook();
+        ShowLook(OpenLook);
     }
 
     public void CloseStandardDoor()
     {
         SetBarriers(true);
         doorOpen = false;
-        ShowLook();
+        ShowLook(ClosedLook);
     }
 
     /// <summary>Locks without closing: an open door stays open until its own timer shuts it.</summary>
@@ -104,35 +112,25 @@ public sealed class Door : Behaviour
     {
         doorLocked = true;
         lockTime = time;
-        ShowLook();
+        ShowLook(LockedLook);
     }
 
     public void UnlockStandardDoor()
     {
         doorLocked = false;
-        ShowLook();
+        ShowLook(ClosedLook);
     }
 
     public void SilenceStandardDoor() => silentOpens = 4;
 
-    private bool Clicked()
-    {
-        if (doorLocked || player is null || doorTrigger is null || Engine.Rendering.mainCamera is not { } camera)
-        {
-            return false;
-        }
+    public bool InReach(in ClickAim aim) =>
+        !doorLocked && player is not null && doorTrigger is not null && aim.HasHit && aim.Hit.collider == doorTrigger
+        && Vector3.Distance(player.position, transform.position) < openingDistance;
 
-        return ClickRay.Cast(camera.transform, out var hit) && hit.collider == doorTrigger
-            && Vector3.Distance(player.position, transform.position) < openingDistance;
-    }
-
-    /// <summary>
-    /// The faces follow the state: an open door looks open even while locked, and a locked door that its
-    /// timer closes shows the locked look, so the look never promises a passage the barrier denies.
-    /// </summary>
-    private void ShowLook()
+    // Each call shows its own look, whatever the other flag says: locking an open door shows the locked
+    // face, and a locked door that its timer shuts shows the closed face until it unlocks.
+    private void ShowLook(int look)
     {
-        int look = doorOpen ? 0 : doorLocked ? 2 : 1;
         if (look >= doorMats.Count || doorMats[look] is not { } material)
         {
             return;

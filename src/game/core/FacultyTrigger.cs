@@ -9,7 +9,7 @@ public sealed class FacultyTrigger : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.gameObject.CompareTag("Player"))
+        if (other.gameObject.CompareTag(Tags.Player))
         {
             player?.ResetGuilt("Faculty", 1f);
         }

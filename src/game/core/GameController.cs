@@ -13,6 +13,9 @@ namespace Schoolhouse.Game.Core;
 /// </summary>
 public sealed class GameController : Behaviour
 {
+    /// <summary>The object the controller sits on; characters made at run time look it up by this name.</summary>
+    public const string ObjectName = "GameController";
+
     public const int SlotCount = 5;
 
     // Indices into gcAudioClips.
@@ -25,7 +28,6 @@ public sealed class GameController : Behaviour
     public const string RareMachineName = "RareMachine";
     public const string PhoneName = "Phone";
     public const string TapePlayerName = "TapePlayer";
-    public const string FirstPrizeName = "1st Prize";
     public const float MachineReach = 10f;
     public const float PhoneReach = 15f;
     public const float AppleReach = 15f;
@@ -38,10 +40,10 @@ public sealed class GameController : Behaviour
     /// <summary>What each coin machine sells; 0 is the random machine.</summary>
     public static readonly IReadOnlyDictionary<string, int> CoinMachines = new Dictionary<string, int>(StringComparer.Ordinal)
     {
-        ["VendingMachineBsoda"] = 2,
-        ["VendingMachineZesty"] = 11,
-        ["VendingMachineRandom"] = 0,
-        ["VendingMachineScissors"] = 7,
+        ["VendingMachineBsoda"] = ItemIds.Bsoda,
+        ["VendingMachineZesty"] = ItemIds.ZestyBar,
+        ["VendingMachineRandom"] = ItemIds.None,
+        ["VendingMachineScissors"] = ItemIds.Scissors,
     };
 
     public Player? playerScript;
@@ -201,13 +203,7 @@ public sealed class GameController : Behaviour
             ActivateSpoopMode();
         }
 
-        if (tovin is null)
-        {
-            return;
-        }
-
-        tovin.tovinAnger = MathF.Max(tovin.tovinAnger + val, 0.5f);
-        tovin.tovinWait = -3f * tovin.tovinAnger / (tovin.tovinAnger + 2f / tovin.tovinSpeedScale) + 3f;
+        tovin?.GetAngry(val);
     }
 
     public void ActivateSpoopMode()
@@ -425,9 +421,11 @@ public sealed class GameController : Behaviour
             mobileHud?.SetActive(false);
         }
 
-        if (mainCamera is not null)
+        // The frozen school stays drawn behind the pause screen (the camera keeps its mask); only the
+        // reticle goes, since nothing can be used while paused.
+        if (playerScript?.playerReticle is { } reticle)
         {
-            mainCamera.cullingMask = 0;
+            reticle.enabled = false;
         }
 
         Time.timeScale = 0f;
@@ -450,6 +448,11 @@ public sealed class GameController : Behaviour
         if (mainCamera is not null)
         {
             mainCamera.cullingMask = cullingMask;
+        }
+
+        if (playerScript?.playerReticle is { } reticle)
+        {
+            reticle.enabled = true;
         }
 
         Time.timeScale = 1f;
@@ -476,23 +479,15 @@ public sealed class GameController : Behaviour
             return;
         }
 
-        (int index, float? height, int hacker) = playerScript.currentPlayer switch
-        {
-            "Fennick" => (0, (float?)null, 0),
-            "Dorran" => (1, 1.17f, 0),
-            "Hollen" => (2, 0.83f, 0),
-            "Vexa" => (3, null, 1),
-            "Marlo" => (4, 1.03f, 0),
-            "Tindle Pop" => (5, 1.06f, 0),
-            _ => (-1, null, -1),
-        };
+        int index = PlayerRoster.IndexOf(playerScript.currentPlayer);
         if (index < 0)
         {
             return;
         }
 
-        Prefs.SetInt(PrefKeys.PlayingAsHacker, hacker);
-        if (hacker == 1)
+        var character = PlayerRoster.All[index];
+        Prefs.SetInt(PrefKeys.PlayingAsHacker, character.IsHacker ? 1 : 0);
+        if (character.IsHacker)
         {
             hackerText?.SetActive(true);
         }
@@ -504,7 +499,7 @@ public sealed class GameController : Behaviour
                 playerModel.sprite = sprite;
             }
 
-            if (height is float y)
+            if (character.ModelHeight is float y)
             {
                 var s = playerModel.transform.localScale;
                 playerModel.transform.localScale = new Vector3(s.X, y, s.Z);
@@ -652,18 +647,18 @@ public sealed class GameController : Behaviour
         int id = item[itemSelected];
         switch (id)
         {
-            case 0:
+            case ItemIds.None:
                 return;
-            case 1:
+            case ItemIds.AlarmClock:
                 UseAlarmClock();
                 break;
-            case 2:
+            case ItemIds.Bsoda:
                 UseBsoda();
                 break;
-            case 3:
+            case ItemIds.Dollar:
                 UseDollar();
                 break;
-            case 4:
+            case ItemIds.SwingingDoorLock:
                 if (AimedTag(School.DoorSetup.SwingingDoorTag, MachineReach)?.GetComponent<SwingingDoor>() is { } swingDoor)
                 {
                     swingDoor.LockSwingDoor(20f);
@@ -671,7 +666,7 @@ public sealed class GameController : Behaviour
                 }
 
                 break;
-            case 5:
+            case ItemIds.PrincipalsKey:
                 if (AimedTag(School.DoorSetup.DoorTag, MachineReach)?.GetComponent<Door>() is { } lockedDoor)
                 {
                     lockedDoor.UnlockStandardDoor();
@@ -680,13 +675,13 @@ public sealed class GameController : Behaviour
                 }
 
                 break;
-            case 6:
+            case ItemIds.Quarter:
                 UseQuarter();
                 break;
-            case 7:
+            case ItemIds.Scissors:
                 UseScissors();
                 break;
-            case 8:
+            case ItemIds.Tape:
                 if (Aimed(TapePlayerName, MachineReach) is { } tapePlayer && tapePlayer.GetComponent<AntiHearing>() is { } tape)
                 {
                     tape.PlayAntiHearing();
@@ -694,11 +689,11 @@ public sealed class GameController : Behaviour
                 }
 
                 break;
-            case 9:
+            case ItemIds.Teleporter:
                 StartCoroutine(TeleportPlayer());
                 Spend(id);
                 break;
-            case 10:
+            case ItemIds.DoorOil:
                 if (AimedTag(School.DoorSetup.DoorTag, MachineReach)?.GetComponent<Door>() is { } oiledDoor)
                 {
                     oiledDoor.silentOpens = 4;
@@ -707,7 +702,7 @@ public sealed class GameController : Behaviour
                 }
 
                 break;
-            case 11:
+            case ItemIds.ZestyBar:
                 if (playerScript is not null)
                 {
                     playerScript.currentStamina = 2f * playerScript.maxStamina;
@@ -715,11 +710,11 @@ public sealed class GameController : Behaviour
 
                 Spend(id);
                 break;
-            case 12:
+            case ItemIds.Boots:
                 StartCoroutine(BootsAnimation());
                 Spend(id);
                 break;
-            case 13:
+            case ItemIds.Apple:
                 if (TovinActive && playerTransform is not null
                     && Vector3.Distance(tovin!.transform.position, playerTransform.position) <= AppleReach)
                 {
@@ -728,7 +723,7 @@ public sealed class GameController : Behaviour
                 }
 
                 break;
-            case 14:
+            case ItemIds.SpeedBar:
                 StartCoroutine(ChewsiBarEffect());
                 Spend(id);
                 break;
@@ -1048,7 +1043,7 @@ public sealed class GameController : Behaviour
             alarm.tovin = tovin;
         }
 
-        Spend(1);
+        Spend(ItemIds.AlarmClock);
     }
 
     private void UseBsoda()
@@ -1062,7 +1057,7 @@ public sealed class GameController : Behaviour
         Instantiate(template, playerTransform.position, AimTransform?.rotation ?? Quaternion.Identity);
         PlayOnce(SodaClip);
         playerScript?.ResetGuilt("Drink", 1f);
-        Spend(2);
+        Spend(ItemIds.Bsoda);
     }
 
     private void UseDollar()
@@ -1079,8 +1074,8 @@ public sealed class GameController : Behaviour
         }
 
         // Paid before the teleporter lands, so it can take the dollar's slot.
-        Spend(3);
-        CollectItem(9);
+        Spend(ItemIds.Dollar);
+        CollectItem(ItemIds.Teleporter);
         machine.CheckRmUses();
     }
 
@@ -1101,14 +1096,14 @@ public sealed class GameController : Behaviour
                 return;
             }
 
-            Spend(6);
-            CollectItem(sells != 0 ? sells : MathUtil.RoundToInt(Random.Range(1f, 11f)));
+            Spend(ItemIds.Quarter);
+            CollectItem(sells != ItemIds.None ? sells : MathUtil.RoundToInt(Random.Range(1f, 11f)));
             machine.OutOfStock();
         }
         else if (target.name == PhoneName && Within(target, PhoneReach) && target.GetComponent<AntiHearing>() is { } phone)
         {
             phone.PlayAntiHearing();
-            Spend(6);
+            Spend(ItemIds.Quarter);
         }
     }
 
@@ -1127,12 +1122,12 @@ public sealed class GameController : Behaviour
                 }
             }
 
-            Spend(7);
+            Spend(ItemIds.Scissors);
         }
-        else if (Aimed(FirstPrizeName, float.PositiveInfinity)?.GetComponent<FirstPrize>() is { } robot)
+        else if (Aimed(FirstPrize.FirstPrizeName, float.PositiveInfinity)?.GetComponent<FirstPrize>() is { } robot)
         {
             robot.crazyTime += Random.Range(10f, 20f);
-            Spend(7);
+            Spend(ItemIds.Scissors);
         }
     }
 

@@ -5,7 +5,7 @@ using Schoolhouse.Platform;
 namespace Schoolhouse.Game.Core;
 
 /// <summary>An item lying in the school; clicking it puts it in the inventory.</summary>
-public sealed class ItemPickup : Behaviour
+public sealed class ItemPickup : Behaviour, IClickTarget
 {
     public const string ItemTag = "Item";
 
@@ -14,27 +14,24 @@ public sealed class ItemPickup : Behaviour
     public float distance = 10f;
     public int itemId;
 
+    protected override void OnEnable() => Engine.ClickTargets.Add(this);
+
+    protected override void OnDisable() => Engine.ClickTargets.Remove(this);
+
     protected override void Update()
     {
         var gc = gameController;
         var camera = Engine.Rendering.mainCamera;
-        if (gc is null || player is null || camera is null)
-        {
-            return;
-        }
-
-        if (!ClickRay.Pressed(Engine, gc.playerScript?.isInteracting ?? false)
-            || !ClickRay.Cast(camera.transform, out var hit)
-            || !hit.gameObject.CompareTag(ItemTag)
-            || !IsSelf(hit.transform)
-            || Vector3.Distance(player.position, transform.position) > distance)
+        if (gc is null || camera is null
+            || !ClickRay.Pressed(Engine, gc.playerScript?.isInteracting ?? false)
+            || !InReach(ClickAim.From(camera.transform)))
         {
             return;
         }
 
         gameObject.SetActive(false);
         gc.CollectItem(itemId);
-        if (itemId == Characters.Tovin.AppleItemId && gc.tovin is not null)
+        if (itemId == ItemIds.Apple && gc.tovin is not null)
         {
             gc.tovin.playerHasApple = true;
         }
@@ -47,6 +44,10 @@ public sealed class ItemPickup : Behaviour
             gc.PlayOnce(GameController.FirstFindClip);
         }
     }
+
+    public bool InReach(in ClickAim aim) =>
+        gameController is not null && player is not null && aim.HasHit && aim.Hit.gameObject.CompareTag(ItemTag)
+        && IsSelf(aim.Hit.transform) && Vector3.Distance(player.position, transform.position) <= distance;
 
     // Only the pickup under the reticle reacts: otherwise a neighbour in reach would hand out its own item
     // and hide the aimed one.

@@ -18,7 +18,6 @@ public sealed class MathGame : Behaviour
     private static readonly string[] SignTexts = ["+", "_", "X"];
     private static readonly string[] PraiseHeadings = ["Good Job!", "Have You Tried\n Entering 57 Yet?", "Great Work Player!"];
     private static readonly string[] AngryHeadings = ["I'm Getting Angry...", "Why Have You Failed???", "Wrong Answers Make\n Me Faster..."];
-    private static readonly string[] PortraitNames = ["Fennick", "Dorran", "Hollen", "Vexa", "Marlo", "Tindle Pop"];
 
     public GameController? gameController;
     public Notebook? notebook;
@@ -55,7 +54,7 @@ public sealed class MathGame : Behaviour
     public RectTransform?[] mathGameRects = new RectTransform?[3];
     public GameObject? playerPortrait;
     public Image? playerPortImage;
-    public Texture2D?[] playerPortSprites = new Texture2D?[6];
+    public Texture2D?[] playerPortSprites = new Texture2D?[PlayerRoster.Count];
 
     public static readonly Color RightColor = new(0.1f, 0.8f, 0.2f);
     public static readonly Color WrongColor = new(0.9f, 0.1f, 0.1f);
@@ -219,47 +218,18 @@ public sealed class MathGame : Behaviour
         }
     }
 
-    public void QueueAudio(AudioClip? clip)
-    {
-        if (clip is null)
-        {
-            return;
-        }
+    public void QueueAudio(AudioClip? clip) => SpeechQueue.Add(audioQueue, ref audioInQueue, clip, Log, "Math game");
 
-        if (audioInQueue >= audioQueue.Length)
-        {
-            Log.Warning($"Math game speech queue is full ({audioQueue.Length}); \"{clip.name}\" dropped.");
-            return;
-        }
+    public void PlayQueue() => SpeechQueue.PlayFirst(audioQueue, ref audioInQueue, mathGameAudio);
 
-        audioQueue[audioInQueue] = clip;
-        audioInQueue++;
-    }
-
-    public void PlayQueue()
-    {
-        mathGameAudio?.PlayOneShot(audioQueue[0]);
-        UnqueueAudio();
-    }
-
-    public void UnqueueAudio()
-    {
-        if (audioInQueue <= 0)
-        {
-            return;
-        }
-
-        Array.Copy(audioQueue, 1, audioQueue, 0, audioQueue.Length - 1);
-        audioQueue[^1] = null;
-        audioInQueue--;
-    }
+    public void UnqueueAudio() => SpeechQueue.RemoveFirst(audioQueue, ref audioInQueue);
 
     public void ClearAudioQueue() => audioInQueue = 0;
 
     public void GetPlayerPortrait()
     {
         playerPortrait?.SetActive(true);
-        int index = Array.IndexOf(PortraitNames, Prefs.GetString(PrefKeys.ChosenPlayer));
+        int index = PlayerRoster.IndexOf(Prefs.GetString(PrefKeys.ChosenPlayer));
         if (playerPortImage is not null && index >= 0 && playerPortSprites[index] is { } portrait)
         {
             playerPortImage.sprite = portrait;
@@ -395,11 +365,11 @@ public sealed class MathGame : Behaviour
                 break;
             case "5914":
                 SetHeading("GET A FREE BSODA!");
-                gc?.CollectItem(2);
+                gc?.CollectItem(ItemIds.Bsoda);
                 break;
             case "38067":
                 SetHeading("A FREE DOLLAR!");
-                gc?.CollectItem(3);
+                gc?.CollectItem(ItemIds.Dollar);
                 break;
             case "57":
                 if (gc?.tovin is { isActiveAndEnabled: true } tovin)

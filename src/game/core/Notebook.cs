@@ -7,7 +7,7 @@ namespace Schoolhouse.Game.Core;
 /// A notebook in the school. Clicking one takes it, counts it and opens a math panel; in "Endless" a taken
 /// notebook comes back once the player has spent long enough away from it.
 /// </summary>
-public sealed class Notebook : Behaviour
+public sealed class Notebook : Behaviour, IClickTarget
 {
     public const string NotebookTag = "Notebook";
     public const float RespawnSeconds = 90f;
@@ -25,6 +25,10 @@ public sealed class Notebook : Behaviour
     public AudioSource? audioDevice;
     public bool fromMathMachine;
 
+    protected override void OnEnable() => Engine.ClickTargets.Add(this);
+
+    protected override void OnDisable() => Engine.ClickTargets.Remove(this);
+
     protected override void Update()
     {
         if (gameController?.mode == GameModes.Endless)
@@ -33,18 +37,16 @@ public sealed class Notebook : Behaviour
         }
 
         bool interactHeld = gameController?.playerScript is { isInteracting: true };
-        if (!ClickRay.Pressed(Engine, interactHeld) || player is null || Engine.Rendering.mainCamera is not { } camera)
-        {
-            return;
-        }
-
-        // Any notebook under the reticle will do; the reach is measured to this one.
-        if (ClickRay.Cast(camera.transform, out var hit) && hit.gameObject.CompareTag(NotebookTag)
-            && Vector3.Distance(player.position, transform.position) <= distance)
+        if (ClickRay.Pressed(Engine, interactHeld) && Engine.Rendering.mainCamera is { } camera && InReach(ClickAim.From(camera.transform)))
         {
             Take();
         }
     }
+
+    /// <summary>Any notebook under the reticle will do; the reach is measured to this one.</summary>
+    public bool InReach(in ClickAim aim) =>
+        player is not null && aim.HasHit && aim.Hit.gameObject.CompareTag(NotebookTag)
+        && Vector3.Distance(player.position, transform.position) <= distance;
 
     private void CountTowardsReturn()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Schoolhouse.Game.Characters;
+using Schoolhouse.Game.Core.Level;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Platform;
 
@@ -95,10 +96,7 @@ public sealed class Player : Behaviour
         MouseMove();
         PlayerMove();
         StaminaCheck();
-        if (guilt > 0f)
-        {
-            guilt -= Time.deltaTime;
-        }
+        GuiltCheck();
 
         if (jumpRope && Vector3.Distance(transform.position, frozenPosition) >= 1f)
         {
@@ -118,25 +116,17 @@ public sealed class Player : Behaviour
 
     public void SetCurrentPlayer(string playerName)
     {
-        (float walk, float run, float drain, float gain, float shift)? values = playerName switch
+        int index = PlayerRoster.IndexOf(playerName);
+        if (index >= 0)
         {
-            "Fennick" => (10f, 15f, 10f, 10f, 0f),
-            "Dorran" => (8f, 12f, 5f, 15f, 0.5f),
-            "Hollen" => (12f, 18f, 15f, 5f, -0.5f),
-            "Vexa" => (30f, 50f, 2f, 40f, 0f),
-            "Marlo" => (7f, 17f, 20f, 17f, 0.25f),
-            "Tindle Pop" => (11.5f, 18.5f, 12f, 14f, 0.2f),
-            _ => null,
-        };
-        if (values is { } v)
-        {
-            walkSpeed = v.walk;
-            runSpeed = v.run;
-            staminaDrainRate = v.drain;
-            staminaGainRate = v.gain;
+            var character = PlayerRoster.All[index];
+            walkSpeed = character.WalkSpeed;
+            runSpeed = character.RunSpeed;
+            staminaDrainRate = character.StaminaDrainRate;
+            staminaGainRate = character.StaminaGainRate;
             if (playerCamera is not null)
             {
-                playerCamera.transform.position += new Vector3(0, v.shift, 0);
+                playerCamera.transform.position += new Vector3(0, character.CameraShift, 0);
             }
         }
 
@@ -214,22 +204,22 @@ public sealed class Player : Behaviour
         }
 
         string otherName = other.gameObject.name;
-        if (otherName == "Tovin")
+        if (otherName == Tovin.TovinName)
         {
             TouchedByTovin(other.GetComponent<Tovin>() ?? gameController?.tovin);
         }
-        else if (otherName == "Playtime")
+        else if (otherName == Playtime.PlaytimeName)
         {
             if (!jumpRope && playtime is not null && playtime.playCool <= 0f)
             {
                 ActivateJumprope();
             }
         }
-        else if (otherName == "PlaygroundCollider")
+        else if (otherName == VolumeNames.Playground)
         {
             inPlayground = true;
         }
-        else if (otherName == "MysteryRoomCollider")
+        else if (otherName == VolumeNames.MysteryRoom)
         {
             inMysteryRoom = true;
         }
@@ -243,12 +233,12 @@ public sealed class Player : Behaviour
         }
 
         string otherName = other.gameObject.name;
-        if (otherName == "Gotta Sweep")
+        if (otherName == GottaSweep.SweeperName)
         {
             sweeping = true;
             sweepingFailsave = 1f;
         }
-        else if (otherName == "1st Prize" && firstPrizeNma is not null && firstPrizeNma.velocity.Length() > 5f)
+        else if (otherName == FirstPrize.FirstPrizeName && firstPrizeNma is not null && firstPrizeNma.velocity.Length() > 5f)
         {
             hugging = true;
             sweepingFailsave = 1f;
@@ -264,19 +254,19 @@ public sealed class Player : Behaviour
 
         switch (other.gameObject.name)
         {
-            case "OfficeCollider":
+            case VolumeNames.Office:
                 ResetGuilt("Escape", officeDoor?.lockTime ?? 0f);
                 break;
-            case "Gotta Sweep":
+            case GottaSweep.SweeperName:
                 sweeping = false;
                 break;
-            case "1st Prize":
+            case FirstPrize.FirstPrizeName:
                 hugging = false;
                 break;
-            case "PlaygroundCollider":
+            case VolumeNames.Playground:
                 inPlayground = false;
                 break;
-            case "MysteryRoomCollider":
+            case VolumeNames.MysteryRoom:
                 inMysteryRoom = false;
                 break;
         }
@@ -289,7 +279,7 @@ public sealed class Player : Behaviour
             return;
         }
 
-        int appleSlot = gameController is null ? -1 : Array.IndexOf(gameController.item, Tovin.AppleItemId);
+        int appleSlot = gameController is null ? -1 : Array.IndexOf(gameController.item, ItemIds.Apple);
         if (tovin.playerHasApple && appleSlot >= 0)
         {
             // Draw slots as the rule says, but only among draws that can end: the apple is known to be held.
@@ -298,7 +288,7 @@ public sealed class Player : Behaviour
             {
                 slot = MathUtil.RoundToInt(Random.Range(0f, 4f));
             }
-            while (gameController!.item[slot] != Tovin.AppleItemId);
+            while (gameController!.item[slot] != ItemIds.Apple);
 
             if (Prefs.GetInt(PrefKeys.PlayingAsHacker) != 1)
             {

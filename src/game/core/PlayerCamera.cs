@@ -71,22 +71,33 @@ public sealed class PlayerCamera : Behaviour
         }
 
         var basePosition = playerObject.transform.position + playerScript.playerCamOffset;
-        transform.position = basePosition;
-        var roll = UpsideDown ? MathUtil.Euler(0, 0, 180) : Quaternion.Identity;
         if (playerScript.gameOver)
         {
+            transform.position = basePosition;
             ShowTovin();
+            return;
         }
-        else if (playerScript.jumpRope)
+
+        var roll = UpsideDown ? MathUtil.Euler(0, 0, 180) : Quaternion.Identity;
+        if (playerScript.jumpRope)
         {
-            transform.position = basePosition + jumpHeightV3;
             transform.rotation = playerObject.transform.rotation * roll;
+            PlaceView(basePosition + jumpHeightV3);
         }
         else
         {
             var turn = MathUtil.Euler(0, lookBehind, 0);
             transform.rotation = turn * playerObject.transform.rotation * roll;
+            PlaceView(basePosition);
         }
+    }
+
+    // NOTE: the offset was measured on the view camera, which the character's shift already moved inside
+    // this rig; the rig makes up for that child offset, or the shift would count twice.
+    private void PlaceView(Vector3 view)
+    {
+        var childOffset = playerCam is null ? Vector3.Zero : playerCam.transform.position - transform.position;
+        transform.position = view - childOffset;
     }
 
     private void ShowTovin()

@@ -15,7 +15,7 @@ public sealed record PlayerRig(Player Player, PlayerCamera Camera, Camera View, 
     public static PlayerRig Build(Engine engine, Vector3 feet, float yaw)
     {
         var playerObject = engine.CreateObject("Player");
-        playerObject.tag = "Player";
+        playerObject.tag = Tags.Player;
         playerObject.transform.position = feet + new Vector3(0, 2f, 0);
         playerObject.transform.rotation = MathUtil.Euler(0, yaw, 0);
         var capsule = playerObject.AddComponent<CapsuleCollider>();

@@ -69,7 +69,7 @@ public sealed class SwingingDoor : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        bool isPlayer = other.gameObject.CompareTag("Player");
+        bool isPlayer = other.gameObject.CompareTag(Tags.Player);
         if (isPlayer && Notebooks < neededNotebooks)
         {
             PlayClip(1);

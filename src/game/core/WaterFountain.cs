@@ -4,7 +4,7 @@ using Schoolhouse.Platform;
 namespace Schoolhouse.Game.Core;
 
 /// <summary>Clicking the fountain refills the stamina; a zesty-bar surplus above the maximum is kept.</summary>
-public sealed class WaterFountain : Behaviour
+public sealed class WaterFountain : Behaviour, IClickTarget
 {
     public const string FountainTag = "Drinking Fountain";
 
@@ -12,6 +12,10 @@ public sealed class WaterFountain : Behaviour
     public Transform? player;
     public float distance = 10f;
     public AudioSource? fountainAudio;
+
+    protected override void OnEnable() => Engine.ClickTargets.Add(this);
+
+    protected override void OnDisable() => Engine.ClickTargets.Remove(this);
 
     protected override void Update()
     {
@@ -21,10 +25,7 @@ public sealed class WaterFountain : Behaviour
             return;
         }
 
-        if (!ClickRay.Pressed(Engine, playerScript.isInteracting)
-            || !ClickRay.Cast(camera.transform, out var hit)
-            || !hit.gameObject.CompareTag(FountainTag)
-            || Vector3.Distance(player.position, transform.position) > distance)
+        if (!ClickRay.Pressed(Engine, playerScript.isInteracting) || !InReach(ClickAim.From(camera.transform)))
         {
             return;
         }
@@ -35,4 +36,8 @@ public sealed class WaterFountain : Behaviour
             fountainAudio?.Play();
         }
     }
+
+    public bool InReach(in ClickAim aim) =>
+        playerScript is not null && player is not null && aim.HasHit && aim.Hit.gameObject.CompareTag(FountainTag)
+        && Vector3.Distance(player.position, transform.position) <= distance;
 }

@@ -20,6 +20,7 @@ public static class AchievementBox
         picture.raycastTarget = false;
         var text = UiBuilder.Label(inner.transform, "AchievementText", UiBuilder.TopLeft, new Vector2(92, -8), new Vector2(290, 70), string.Empty, 20, Color.white, TextAnchor.MiddleLeft);
         text.raycastTarget = false;
+        text.runPlates = true;
         var animator = box.gameObject.AddComponent<Animator>();
         animator.AddState("AchievementIdle");
         animator.AddState("AchievementNotification");

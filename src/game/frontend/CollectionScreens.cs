@@ -1,4 +1,5 @@
 using System.Numerics;
+using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Core.Art;
 using Schoolhouse.Game.Core.Ui;
 using Schoolhouse.Game.Progression;
@@ -54,6 +55,7 @@ public static class CollectionScreens
         achievements.achInfoStringLocked.AddRange(LockedInfo);
         achievements.achievementInfo = UiBuilder.Label(board.transform, "Info", UiBuilder.Centre, new Vector2(0, -80), new Vector2(900, 110), string.Empty, 28, MenuWidgets.Chalk, TextAnchor.MiddleCenter);
         achievements.unlockedStatus = UiBuilder.Label(board.transform, "Status", UiBuilder.Centre, new Vector2(0, -180), new Vector2(600, 50), string.Empty, 30, MenuWidgets.Chalk, TextAnchor.MiddleCenter);
+        achievements.unlockedStatus.runPlates = true;
         MenuWidgets.Back(screen.transform, () => close(MainMenuScene.AchievementsScreen));
         return screen;
     }
@@ -116,7 +118,7 @@ public static class CollectionScreens
         var board = MenuWidgets.Board(screen.transform, "Almanac", new Vector2(0, 20), new Vector2(1080, 600));
         MenuWidgets.Heading(board.transform, "Item Almanac", -14);
         var almanac = screen.AddComponent<MainMenuItemAlmanac>();
-        for (int k = 0; k < ItemArt.ItemCount; k++)
+        for (int k = 0; k < ItemIds.Count; k++)
         {
             int index = k;
             int col = k % 7, row = k / 7;

@@ -103,7 +103,7 @@ public sealed class MainMenu : Behaviour
 
     public void SetGamemode(string gamemode)
     {
-        Prefs.SetString(PrefKeys.Gamemode, gamemode);
+        RunChoice.StoreMode(Prefs, gamemode);
         if (chooseText is not null)
         {
             chooseText.text = "Choose A Player!";
@@ -113,7 +113,7 @@ public sealed class MainMenu : Behaviour
         SetAllActive(playerButtons, true);
     }
 
-    public void SetPlayer(string playerName) => Prefs.SetString(PrefKeys.ChosenPlayer, playerName);
+    public void SetPlayer(string playerName) => RunChoice.StorePlayer(Prefs, playerName);
 
     public void LoadLevel(string levelName) => Scenes.LoadSceneAsync(levelName);
 

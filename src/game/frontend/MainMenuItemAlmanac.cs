@@ -1,3 +1,4 @@
+using Schoolhouse.Game.Core;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Frontend;
@@ -34,7 +35,7 @@ public sealed class MainMenuItemAlmanac : Behaviour
 
     public void CheckIfItemFound()
     {
-        for (int id = PrefKeys.FirstItemId; id <= PrefKeys.LastItemId; id++)
+        for (int id = ItemIds.First; id <= ItemIds.Last; id++)
         {
             if (Prefs.GetInt(PrefKeys.ItemFound(id)) == 0 && id - 1 < itemButtons.Count && itemButtons[id - 1] is { } button)
             {

@@ -21,10 +21,10 @@ public static class MainMenuScene
 
     public const float SwitchDelay = 0.2f;
 
+    public const string BossFightButton = "Boss Fight";
+
     public static readonly IReadOnlyList<string> Modes =
         ["Story", GameModes.FreeRun, GameModes.LimitedTime, GameModes.Endless, GameModes.UpsideDown, GameModes.PortalChaos, GameModes.RandomEventMadness];
-
-    public static readonly IReadOnlyList<string> Players = ["Fennick", "Dorran", "Hollen", "Vexa", "Marlo", "Tindle Pop"];
 
     public static void Build(Engine engine) => Build(engine, TitleScreen);
 
@@ -134,9 +134,10 @@ public static class MainMenuScene
         var logo = UiBuilder.Image(t, "Title", UiBuilder.TopCentre, new Vector2(0, -28), new Vector2(720, 216), MenuArt.Title());
         logo.raycastTarget = false;
 
-        var teacher = UiBuilder.Image(t, "Teacher", UiBuilder.Centre, new Vector2(-420, -70), new Vector2(160, 320), CharacterArt.Teacher(TeacherLook.Default, TeacherPose.Idle));
+        // The two figures stand in the open floor either side of the buttons, where nothing is drawn over them.
+        var teacher = UiBuilder.Image(t, "Teacher", UiBuilder.Centre, new Vector2(-400, -70), new Vector2(160, 320), CharacterArt.Teacher(TeacherLook.Default, TeacherPose.Idle));
         teacher.raycastTarget = false;
-        var student = UiBuilder.Image(t, "Student", UiBuilder.Centre, new Vector2(420, -90), new Vector2(140, 280), CharacterArt.Player(0));
+        var student = UiBuilder.Image(t, "Student", UiBuilder.Centre, new Vector2(305, -90), new Vector2(140, 280), CharacterArt.Player(0));
         student.raycastTarget = false;
 
         (string Caption, Action Click)[] items =
@@ -163,8 +164,9 @@ public static class MainMenuScene
 
         MenuWidgets.Button(t, "Reset Data", UiBuilder.Centre, new Vector2(-97, 40 - 5 * 64 - 6), new Vector2(186, 48), "Reset Data", 24, () => open(ResetScreen));
         MenuWidgets.Button(t, "Quit", UiBuilder.Centre, new Vector2(97, 40 - 5 * 64 - 6), new Vector2(186, 48), "Quit", 24, menu.QuitGame);
-        MenuWidgets.Button(t, "Camping", UiBuilder.Centre, new Vector2(420, -270), new Vector2(200, 48), "Camping", 24, () => menu.LoadLevel(SideGames.CampingScene.SceneName));
-        MenuWidgets.Button(t, "Discussion Area", UiBuilder.Centre, new Vector2(420, -210), new Vector2(200, 48), "Discussion Area", 22, () => menu.LoadLevel(Online.DiscussAreaLobbyScene.SceneName));
+        SideGameButton(t, 0, "Discussion Area", () => menu.LoadLevel(Online.DiscussAreaLobbyScene.SceneName));
+        SideGameButton(t, 1, "Camping", () => menu.LoadLevel(SideGames.CampingScene.SceneName));
+        SideGameButton(t, 2, BossFightButton, () => menu.LoadLevel(SideGames.BossFightScene.SceneName));
 
         var logoImage = UiBuilder.Image(t, "PlatformLogo", UiBuilder.BottomLeft, new Vector2(20, 20), new Vector2(192, 64), MenuArt.PlatformLogo(2));
         logoImage.raycastTarget = false;
@@ -173,6 +175,16 @@ public static class MainMenuScene
         hint.raycastTarget = false;
         return screen;
     }
+
+    /// <summary>Slots of the column of side games at the right edge, top down; it has room for <see cref="SideGameSlots"/>.</summary>
+    public const int SideGameSlots = 4;
+
+    /// <summary>
+    /// A button in the column of side games beside the student, clear of him and of the hint below.
+    /// Slot 0 is the top; the column holds <see cref="SideGameSlots"/> buttons.
+    /// </summary>
+    public static Button SideGameButton(Transform titleScreen, int slot, string caption, Action click) =>
+        MenuWidgets.Button(titleScreen, caption, UiBuilder.Centre, new Vector2(520, 40 - (slot * 60)), new Vector2(200, 48), caption, 22, click);
 
     private static GameObject BuildPlay(Transform root, MainMenu menu, Action<int> close)
     {
@@ -189,9 +201,9 @@ public static class MainMenuScene
             menu.modeButtons.Add(button.gameObject);
         }
 
-        for (int i = 0; i < Players.Count; i++)
+        for (int i = 0; i < PlayerRoster.Count; i++)
         {
-            string player = Players[i];
+            string player = PlayerRoster.All[i].Name;
             var button = MenuWidgets.Button(board.transform, "Player " + player, UiBuilder.Centre, new Vector2(-415 + i * 166, -30), new Vector2(150, 300), string.Empty, 24, () =>
             {
                 menu.SetPlayer(player);
@@ -233,7 +245,8 @@ public static class MainMenuScene
         UiBuilder.Label(board.transform, "Question", UiBuilder.TopCentre, new Vector2(0, -30), new Vector2(700, 150),
             "<size=40><b>Reset all saved data?</b></size>\nSettings, key bindings, achievements, found items and the endless record are deleted, then the game closes.",
             24, MenuWidgets.Chalk, TextAnchor.MiddleCenter).raycastTarget = false;
-        MenuWidgets.Button(board.transform, "Confirm Reset", UiBuilder.BottomCentre, new Vector2(-150, 30), new Vector2(260, 60), "<color=#ff8080>Yes, Reset</color>", 28, menu.ResetData);
+        var confirm = MenuWidgets.Button(board.transform, "Confirm Reset", UiBuilder.BottomCentre, new Vector2(-150, 30), new Vector2(260, 60), "<color=#ff8080>Yes, Reset</color>", 28, menu.ResetData);
+        confirm.gameObject.GetComponent<Image>()!.color = ArtColor.Hex(0x4a1214);
         MenuWidgets.Button(board.transform, MenuWidgets.BackName, UiBuilder.BottomCentre, new Vector2(150, 30), new Vector2(260, 60), "No, Keep It", 28, () => close(ResetScreen));
         return screen;
     }

@@ -2,7 +2,7 @@ using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Frontend;
 
-/// <summary>The settings screen: the two sliders and the five option buttons, each kept in the stored preferences.</summary>
+/// <summary>The settings screen: the two sliders and the option buttons, each kept in the stored preferences.</summary>
 public sealed class MainMenuSettings : Behaviour
 {
     public static readonly IReadOnlyList<string> DayNightModes = ["Auto", "Day", "Night"];
@@ -20,6 +20,8 @@ public sealed class MainMenuSettings : Behaviour
     public Text? updatedFpText;
     public bool playerPortrait;
     public Text? playerPortraitText;
+    public bool captionsEnabled;
+    public Text? captionsText;
 
     public static string FpsText(bool on) => on ? "Show FPS?\n<color=green>Yes</color>" : "Show FPS?\n<color=red>No</color>";
 
@@ -34,6 +36,8 @@ public sealed class MainMenuSettings : Behaviour
     public static string PlayerPortraitLabel(bool on) => on
         ? "RURI Player Portrait?\n<color=green><size=40>Yes</size></color>"
         : "RURI Player Portrait?\n<color=red><size=40>No</size></color>";
+
+    public static string CaptionsLabel(bool on) => on ? "Captions?\n<color=green>Yes</color>" : "Captions?\n<color=red>No</color>";
 
     protected override void Start()
     {
@@ -67,6 +71,9 @@ public sealed class MainMenuSettings : Behaviour
         WriteIfAbsent(PrefKeys.RuriPlayerPortrait, 0);
         playerPortrait = Prefs.GetInt(PrefKeys.RuriPlayerPortrait) == 1;
         SetText(playerPortraitText, PlayerPortraitLabel(playerPortrait));
+        WriteIfAbsent(PrefKeys.CaptionsEnabled, 1);
+        captionsEnabled = Prefs.GetInt(PrefKeys.CaptionsEnabled) != 0;
+        SetText(captionsText, CaptionsLabel(captionsEnabled));
 
         if (Device.isTouchDevice && keybindsButton is not null)
         {
@@ -117,6 +124,12 @@ public sealed class MainMenuSettings : Behaviour
     {
         playerPortrait = Flip(PrefKeys.RuriPlayerPortrait, playerPortrait);
         SetText(playerPortraitText, PlayerPortraitLabel(playerPortrait));
+    }
+
+    public void ToggleCaptions()
+    {
+        captionsEnabled = Flip(PrefKeys.CaptionsEnabled, captionsEnabled);
+        SetText(captionsText, CaptionsLabel(captionsEnabled));
     }
 
     public void ToggleDayNightMode()

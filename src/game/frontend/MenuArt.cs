@@ -68,16 +68,76 @@ public static class MenuArt
     public static Texture2D PlatformLogo(int index)
     {
         string[] names = ["WINDOWS", "MAC", "LINUX", "WEB", "ANDROID", "XBOX", "PS4", "SWITCH"];
-        string label = names[Math.Clamp(index, 0, names.Length - 1)];
-        var c = new PixelCanvas($"platform_{index}", 96, 32, repeat: false);
-        c.Rect(0, 0, 96, 32, ArtColor.Hex(0x000000).WithAlpha(0.55f));
-        c.Frame(0, 0, 96, 32, Gold);
-        c.Rect(6, 8, 16, 11, ArtColor.Metal);
-        c.Rect(8, 10, 12, 7, ArtColor.Glass);
-        c.Rect(12, 20, 4, 2, ArtColor.Metal);
-        c.Rect(9, 22, 10, 2, ArtColor.Metal);
-        c.CentredText(label, 58, 13, Chalk, 1);
+        int i = Math.Clamp(index, 0, names.Length - 1);
+        var c = new PixelCanvas($"platform_{index}", 192, 64, repeat: false);
+        var night = ArtColor.Hex(0x141c2e);
+        RoundedRect(c, 0, 0, 192, 64, 14, ArtColor.Hex(0x8a6424));
+        RoundedRect(c, 2, 2, 188, 60, 12, Gold);
+        RoundedRect(c, 5, 5, 182, 54, 10, night);
+        RoundedRect(c, 5, 5, 182, 24, 10, ArtColor.Hex(0x1f2a44));
+        c.Rect(62, 27, 112, 1, Gold.WithAlpha(0.35f));
+
+        // The seal on the left: a dark disc with the kind of machine in it.
+        c.Disc(34, 32, 22, ArtColor.Hex(0x0b111d));
+        c.Ring(34, 32, 22, 2, Gold);
+        switch (i)
+        {
+            case 3:
+                c.Disc(34, 32, 13, ArtColor.Hex(0x3a7bd5));
+                c.Ring(34, 32, 13, 1, Chalk);
+                c.Ellipse(34, 32, 5, 13, ArtColor.Hex(0x2b5ea8));
+                c.Rect(21, 31, 26, 2, Chalk);
+                c.Rect(33, 19, 2, 26, Chalk);
+                break;
+            case 4:
+                c.Rect(27, 16, 14, 32, ArtColor.Metal);
+                c.Rect(29, 19, 10, 24, ArtColor.Glass);
+                c.Rect(32, 45, 4, 1, ArtColor.Outline);
+                break;
+            case >= 5:
+                c.Ellipse(34, 34, 16, 9, ArtColor.Metal);
+                c.Disc(24, 38, 5, ArtColor.Metal);
+                c.Disc(44, 38, 5, ArtColor.Metal);
+                c.Rect(24, 32, 6, 2, night);
+                c.Rect(26, 30, 2, 6, night);
+                c.Disc(42, 31, 1.5f, ArtColor.Red);
+                c.Disc(46, 34, 1.5f, ArtColor.Hex(0x3a7bd5));
+                break;
+            default:
+                c.Rect(20, 18, 28, 20, ArtColor.Metal);
+                c.Rect(23, 21, 22, 14, ArtColor.Glass);
+                c.Rect(25, 23, 8, 2, Chalk.WithAlpha(0.6f));
+                c.Rect(31, 38, 6, 4, ArtColor.Metal);
+                c.Rect(26, 42, 16, 3, ArtColor.Metal);
+                break;
+        }
+
+        c.CentredText("PLAYING ON", 118, 11, Gold, 2);
+        c.CentredText(names[i], 118, 34, Chalk, 3);
         return c.Finish();
+    }
+
+    /// <summary>A filled rectangle with round corners of radius <paramref name="r"/>.</summary>
+    private static void RoundedRect(PixelCanvas c, int x, int y, int w, int h, int r, Color color)
+    {
+        c.Rect(x + r, y, w - (2 * r), h, color);
+        c.Rect(x, y + r, r, h - (2 * r), color);
+        c.Rect(x + w - r, y + r, r, h - (2 * r), color);
+        foreach (var (cx, cy) in new[] { (x + r, y + r), (x + w - r, y + r), (x + r, y + h - r), (x + w - r, y + h - r) })
+        {
+            for (int py = cy - r; py < cy + r; py++)
+            {
+                for (int px = cx - r; px < cx + r; px++)
+                {
+                    float dx = px + 0.5f - cx, dy = py + 0.5f - cy;
+                    bool inCorner = (px < x + r || px >= x + w - r) && (py < y + r || py >= y + h - r);
+                    if (inCorner && (dx * dx) + (dy * dy) <= r * r)
+                    {
+                        c.Rect(px, py, 1, 1, color);
+                    }
+                }
+            }
+        }
     }
 
     /// <summary>The picture of achievement 0 to 6, 64x64.</summary>

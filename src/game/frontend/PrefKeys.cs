@@ -1,3 +1,5 @@
+using Schoolhouse.Game.Core;
+
 namespace Schoolhouse.Game.Frontend;
 
 /// <summary>Every key the game keeps in the stored preferences, with its type noted.</summary>
@@ -11,6 +13,9 @@ public static class PrefKeys
     public const string MinimapEnabled = "MinimapEnabled"; // int
     public const string UpdatedFirstPrizeSprites = "UpdatedFirstPrizeSprites"; // int
     public const string RuriPlayerPortrait = "RuriPlayerPortrait"; // int
+
+    /// <summary>Captions at the bottom of the screen: shown unless the int reads 0; absent counts as 1.</summary>
+    public const string CaptionsEnabled = "CaptionsEnabled"; // int
 
     // Key bindings (key choice numbers).
     public const string ForwardKey = "ForwardKey";
@@ -40,9 +45,6 @@ public static class PrefKeys
     public const string PlayingAsHacker = "PlayingAsHacker"; // int
     public const string EndlessNotebooks = "EndlessNotebooks"; // int
 
-    public const int FirstItemId = 1;
-    public const int LastItemId = 14;
-
     /// <summary>Achievement keys indexed by achievement id.</summary>
     public static readonly IReadOnlyList<string> Achievements =
     [
@@ -53,10 +55,13 @@ public static class PrefKeys
     /// <summary>The 41 keys in the order a data reset deletes them.</summary>
     public static readonly IReadOnlyList<string> ResetOrder = BuildResetOrder();
 
+    /// <summary>Keys the game added beyond the 41; a data reset deletes them after those, in this order.</summary>
+    public static readonly IReadOnlyList<string> ResetAfter = [CaptionsEnabled];
+
     /// <summary>"Item" + id + "Found" for item ids 1 to 14.</summary>
     public static string ItemFound(int itemId)
     {
-        if (itemId is < FirstItemId or > LastItemId)
+        if (!ItemIds.IsItem(itemId))
         {
             throw new ArgumentOutOfRangeException(nameof(itemId), itemId, "Item ids run from 1 to 14.");
         }
@@ -75,7 +80,7 @@ public static class PrefKeys
             TurnSensitivity, VolumeLevel, FpsEnabled, MinimapEnabled, DayNightMode, UpdatedFirstPrizeSprites, RuriPlayerPortrait,
             ForwardKey, BackwardsKey, LeftKey, RightKey, RunningKey,
         ]);
-        for (int id = FirstItemId; id <= LastItemId; id++)
+        for (int id = ItemIds.First; id <= ItemIds.Last; id++)
         {
             keys.Add(ItemFound(id));
         }

@@ -31,14 +31,17 @@ public static class SettingsScreens
             ("Day Night Mode", settings.ToggleDayNightMode, l => settings.dayNightModeText = l),
             ("Updated First Prize", settings.ToggleFpSprites, l => settings.updatedFpText = l),
             ("Player Portrait", settings.TogglePlayerPortrait, l => settings.playerPortraitText = l),
+            ("Captions", settings.ToggleCaptions, l => settings.captionsText = l),
         ];
         for (int i = 0; i < options.Length; i++)
         {
             var (name, click, bind) = options[i];
             int col = i % 3, row = i / 3;
-            float x = row == 0 ? -340 + col * 340 : -170 + col * 340;
+            float x = -340 + col * 340;
             var button = MenuWidgets.Button(board.transform, name, UiBuilder.Centre, new Vector2(x, -50 - row * 130), new Vector2(320, 116), name, 26, click);
-            bind(MenuWidgets.CaptionOf(button));
+            var caption = MenuWidgets.CaptionOf(button);
+            caption.runPlates = true;
+            bind(caption);
         }
 
         settings.keybindsButton = MenuWidgets.Button(t, "Key Bindings", UiBuilder.BottomRight, new Vector2(-24, 24), new Vector2(260, 56), "Key Bindings", 28, () =>

@@ -89,6 +89,7 @@ public static class StartupScenes
         var board = MenuWidgets.Board(root, "Notice Board", new Vector2(0, -10), new Vector2(960, 340));
         var text = UiBuilder.Label(board.transform, "Warning Text", UiBuilder.Centre, Vector2.Zero, new Vector2(900, 300), DesktopNotice, 30, MenuWidgets.Chalk, TextAnchor.MiddleCenter);
         text.raycastTarget = false;
+        text.runPlates = true;
         MenuWidgets.Button(root, "Start Playing", UiBuilder.BottomCentre, new Vector2(0, 40), new Vector2(320, 72), "Start Playing", 32, notice.StartPlaying);
 
         var loading = MenuWidgets.Screen(root, "Loading Screen", shown: false);
@@ -115,8 +116,9 @@ public static class StartupScenes
     {
         var group = UiBuilder.Fill(root, name).gameObject;
         UiBuilder.Image(group.transform, name + " Picture", UiBuilder.Centre, new Vector2(0, 90), new Vector2(128, 128), picture).raycastTarget = false;
-        UiBuilder.Label(group.transform, name + " Text", UiBuilder.Centre, new Vector2(0, -40), new Vector2(900, 120), caption, 32, colour, TextAnchor.MiddleCenter)
-            .raycastTarget = false;
+        var text = UiBuilder.Label(group.transform, name + " Text", UiBuilder.Centre, new Vector2(0, -40), new Vector2(900, 120), caption, 32, colour, TextAnchor.MiddleCenter);
+        text.raycastTarget = false;
+        text.runPlates = true;
         return group;
     }
 }

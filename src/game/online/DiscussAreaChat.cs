@@ -17,6 +17,9 @@ public sealed class DiscussAreaChat : Behaviour, INetworkCallbacks
     public const string ChatMessageCall = "ChatMessage";
     public const string PlayerTemplate = "Player";
     public const float NewsSeconds = 60f;
+
+    /// <summary>Messages the log keeps; older ones fall off the top so a flood cannot grow it without end.</summary>
+    public const int MaxChatMessages = 100;
     public const string NewsError =
         "<color=red><size=6.5>An error occurred while trying to get the latest news. Check your internet connection. Automatically retries every 60 seconds.</size></color>";
 
@@ -49,9 +52,38 @@ public sealed class DiscussAreaChat : Behaviour, INetworkCallbacks
     public bool hasLoadedWords;
     public DiscussAreaPlayer? discussAreaPlayer;
 
+    // Length of each message in the log, oldest first.
+    private readonly Queue<int> _messageLengths = new();
+    private int _loggedLength;
+    private bool _refocus;
+
     public void ChatMessage(string newMessage)
     {
+        newMessage ??= string.Empty;
+        if (_loggedLength != chatroomText.Length)
+        {
+            // The log was replaced from outside (cleared): what it holds now counts as one message.
+            _messageLengths.Clear();
+            if (chatroomText.Length > 0)
+            {
+                _messageLengths.Enqueue(chatroomText.Length);
+            }
+        }
+
         chatroomText += newMessage;
+        _messageLengths.Enqueue(newMessage.Length);
+        if (_messageLengths.Count > MaxChatMessages)
+        {
+            int drop = 0;
+            while (_messageLengths.Count > MaxChatMessages)
+            {
+                drop += _messageLengths.Dequeue();
+            }
+
+            chatroomText = chatroomText[drop..];
+        }
+
+        _loggedLength = chatroomText.Length;
         if (chatFeedText is not null)
         {
             chatFeedText.text = chatroomText;
@@ -87,6 +119,9 @@ public sealed class DiscussAreaChat : Behaviour, INetworkCallbacks
         }
 
         chatFeedInput.text = string.Empty;
+
+        // Enter ends the edit after this returns; the field takes the keys again this frame, so the next line can follow.
+        _refocus = chatModeEnabled;
     }
 
     public void ToggleChat()
@@ -101,6 +136,7 @@ public sealed class DiscussAreaChat : Behaviour, INetworkCallbacks
         {
             Engine.Cursor.lockState = CursorLockMode.None;
             Engine.Cursor.visible = true;
+            chatFeedInput?.ActivateInputField();
             if (Device.isTouchDevice)
             {
                 mobileHud?.SetActive(false);
@@ -133,6 +169,17 @@ public sealed class DiscussAreaChat : Behaviour, INetworkCallbacks
         {
             Scenes.LoadScene(SceneNames.MainMenu);
         }
+    }
+
+    /// <summary>The menu button: it is reached with the cursor free, so it closes the chat first.</summary>
+    public void LeaveArea()
+    {
+        if (chatModeEnabled)
+        {
+            ToggleChat();
+        }
+
+        QuitLevel();
     }
 
     public void ToggleMobileLook(int num)
@@ -215,9 +262,9 @@ public sealed class DiscussAreaChat : Behaviour, INetworkCallbacks
         Engine.Network.Instantiate(PlayerTemplate, playerSpawns[spawn].position, Quaternion.Identity);
     }
 
+    /// <summary>Fetches the news at once, then every 60 seconds.</summary>
     internal IEnumerator GetLatestNews()
     {
-        yield return new WaitForSeconds(NewsSeconds);
         var request = Engine.Http.Get(Engine.Network.Settings.NewsAddress);
         yield return new WaitUntil(() => request.isDone);
         if (latestNewsText is not null)
@@ -225,6 +272,7 @@ public sealed class DiscussAreaChat : Behaviour, INetworkCallbacks
             latestNewsText.text = request.result == HttpResult.ConnectionError ? NewsError : request.text;
         }
 
+        yield return new WaitForSeconds(NewsSeconds);
         StartCoroutine(GetLatestNews());
     }
 
@@ -284,9 +332,30 @@ public sealed class DiscussAreaChat : Behaviour, INetworkCallbacks
 
     protected override void Update()
     {
+        if (_refocus)
+        {
+            _refocus = false;
+            if (chatModeEnabled)
+            {
+                chatFeedInput?.ActivateInputField();
+            }
+        }
+
         if (Input.GetKeyDown(KeyCode.Tab))
         {
             ToggleChat();
+        }
+        else if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            // Escape closes the chat first; from walking it leaves for the menu.
+            if (chatModeEnabled)
+            {
+                ToggleChat();
+            }
+            else
+            {
+                QuitLevel();
+            }
         }
     }
 

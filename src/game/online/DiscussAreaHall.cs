@@ -37,9 +37,8 @@ public static class DiscussAreaHall
     {
         ArgumentNullException.ThrowIfNull(engine);
         var root = engine.CreateObject("Hall").transform;
-        // One whole wall picture per wall height; the school's walls are taller.
-        float wallTiles = SchoolMap.TileSize / WallHeight;
-        var wall = new Material("DiscussWall", SchoolTextures.Wall) { textureScale = new Vector2(wallTiles, wallTiles) };
+        // The wall meshes lay one whole wall picture per wall height; the school's walls are taller.
+        var wall = new Material("DiscussWall", SchoolTextures.Wall);
         var floor = new Material("DiscussFloor", SchoolTextures.HallFloor);
         Floor(engine, root, "HallFloor", HallMin, HallMax, floor);
         float t = 0.5f;
@@ -199,7 +198,7 @@ public static class DiscussAreaHall
         go.transform.position = (min + max) / 2f;
         go.AddComponent<BoxCollider>().size = size;
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = LevelMeshes.WallSides(name, size);
+        renderer.mesh = LevelMeshes.WallSides(name, size, (min + max) / 2f, WallHeight);
         renderer.material = material;
         renderer.isStatic = true;
     }

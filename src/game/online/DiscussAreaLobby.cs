@@ -1,4 +1,5 @@
 using System.Globalization;
+using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Platform;
 
@@ -21,6 +22,13 @@ public sealed class DiscussAreaLobby : Behaviour, INetworkCallbacks
     public string cleanUsername = string.Empty;
     public bool hasLoadedWords;
 
+    // The field's text when a name was last accepted, so Join knows whether it still holds that name.
+    private string? _submittedText;
+    private bool _leaving;
+
+    /// <summary>True once the player chose to leave; a drop after that is not reconnected.</summary>
+    public bool IsLeaving => _leaving;
+
     public void SetUsername()
     {
         if (!isConnected || !hasLoadedWords || usernameInput is null)
@@ -33,6 +41,7 @@ public sealed class DiscussAreaLobby : Behaviour, INetworkCallbacks
             usernameInput.text = RandomPlayerName();
         }
 
+        _submittedText = usernameInput.text;
         cleanUsername = usernameFilter.cleanString(usernameInput.text);
         Engine.Network.NickName = cleanUsername;
         hasSetUsername = true;
@@ -48,6 +57,12 @@ public sealed class DiscussAreaLobby : Behaviour, INetworkCallbacks
         {
             SetCaption("Not Connected To\nThe Server!");
             return;
+        }
+
+        // A name typed without Enter counts as submitted.
+        if (usernameInput is not null && (!hasSetUsername || usernameInput.text != _submittedText))
+        {
+            SetUsername();
         }
 
         if (!hasSetUsername)
@@ -79,6 +94,34 @@ public sealed class DiscussAreaLobby : Behaviour, INetworkCallbacks
     }
 
     public void OnJoinRandomFailed(int code, string message) => CreateRoom();
+
+    /// <summary>The server's own cleaning can change the name further; show what it accepted.</summary>
+    public void OnNickNameAccepted(string nickName)
+    {
+        if (!hasSetUsername)
+        {
+            return;
+        }
+
+        cleanUsername = nickName;
+        if (usernameText is not null)
+        {
+            usernameText.text = "Username: " + nickName;
+        }
+    }
+
+    /// <summary>Escape or the menu button: leave the room server and go back to the menu.</summary>
+    public void LeaveLobby()
+    {
+        if (_leaving)
+        {
+            return;
+        }
+
+        _leaving = true;
+        Engine.Network.Disconnect();
+        Scenes.LoadScene(SceneNames.MainMenu);
+    }
 
     public void OnCreateRoomFailed(int code, string message) => CreateRoom();
 
@@ -128,6 +171,14 @@ public sealed class DiscussAreaLobby : Behaviour, INetworkCallbacks
         }
 
         FinishedLoadingWords(words);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            LeaveLobby();
+        }
     }
 
     private void CreateRoom()

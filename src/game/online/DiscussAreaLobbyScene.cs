@@ -14,7 +14,7 @@ public static class DiscussAreaLobbyScene
         engine.Rendering.settings.skybox = null;
         var camObject = engine.CreateObject("Main Camera");
         camObject.tag = Camera.MainCameraTag;
-        camObject.AddComponent<Camera>().backgroundColor = new Color(0.08f, 0.1f, 0.16f);
+        camObject.AddComponent<Camera>().backgroundColor = new Color(0.03f, 0.04f, 0.08f);
         engine.Cursor.lockState = CursorLockMode.None;
         engine.Cursor.visible = true;
 
@@ -24,6 +24,7 @@ public static class DiscussAreaLobbyScene
         var connection = UiBuilder.Label(root, "ConnectionText", UiBuilder.TopCentre, new Vector2(0, -110), new Vector2(1000, 40),
             "<color=white>Connecting...</color>", 24, Color.white, TextAnchor.MiddleCenter);
         var stats = UiBuilder.Label(root, "LobbyStatsText", UiBuilder.TopLeft, new Vector2(30, -170), new Vector2(520, 150), string.Empty, 22, Color.white, TextAnchor.UpperLeft);
+        stats.runPlates = true;
 
         var field = UiBuilder.Rect(root, "UsernameInput", UiBuilder.Centre, new Vector2(0, 20), new Vector2(420, 56)).gameObject.AddComponent<InputField>();
         field.placeholder = "Enter a user name...";
@@ -36,6 +37,8 @@ public static class DiscussAreaLobbyScene
         var join = UiBuilder.Button(root, "JoinButton", UiBuilder.Centre, new Vector2(0, -90), new Vector2(360, 100), "Connecting...", 26,
             new Color(0.85f, 0.85f, 0.9f), lobby.JoinDiscussionArea);
         field.onSubmit.AddListener(_ => lobby.SetUsername());
+        UiBuilder.Button(root, "MainMenuButton", UiBuilder.BottomLeft, new Vector2(30, 30), new Vector2(220, 60), "Main Menu", 24,
+            new Color(0.85f, 0.85f, 0.9f), lobby.LeaveLobby);
 
         var loading = UiBuilder.Fill(root, "LoadingScreen").gameObject;
         loading.AddComponent<Image>().color = Color.black;

@@ -10,6 +10,9 @@ public sealed class DiscussAreaNetwork : Behaviour, INetworkCallbacks
     public Text? connectionText;
     public DiscussAreaLobby? lobbyController;
 
+    private (int, int, int, int) _shown;
+    private string? _shownText;
+
     public void OnConnectedToServer()
     {
         if (connectionText is not null)
@@ -20,6 +23,11 @@ public sealed class DiscussAreaNetwork : Behaviour, INetworkCallbacks
 
     public void OnDisconnected(DisconnectCause cause)
     {
+        if (lobbyController is { IsLeaving: true })
+        {
+            return;
+        }
+
         if (lobbyController is not null)
         {
             lobbyController.isConnected = false;
@@ -53,7 +61,16 @@ public sealed class DiscussAreaNetwork : Behaviour, INetworkCallbacks
         }
 
         var n = Engine.Network;
-        lobbyStatsText.text = string.Create(CultureInfo.InvariantCulture,
+        var counts = (n.CountOfRooms, n.CountOfPlayersOnMaster, n.CountOfPlayersInRooms, n.CountOfPlayers);
+        if (counts == _shown && ReferenceEquals(lobbyStatsText.text, _shownText))
+        {
+            // Rebuilt only when a count changed or the label was set elsewhere, so the lobby makes no garbage per frame.
+            return;
+        }
+
+        _shown = counts;
+        _shownText = string.Create(CultureInfo.InvariantCulture,
             $"<color=green>Active Servers: {n.CountOfRooms}\nPlayers In Lobby: {n.CountOfPlayersOnMaster}\nPlayers In Active Servers: {n.CountOfPlayersInRooms}\nTotal Players Online: {n.CountOfPlayers}</color>");
+        lobbyStatsText.text = _shownText;
     }
 }

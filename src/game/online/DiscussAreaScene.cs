@@ -1,4 +1,6 @@
 using System.Numerics;
+using Schoolhouse.Game.Core;
+using Schoolhouse.Game.Core.Art;
 using Schoolhouse.Game.Core.Ui;
 using Schoolhouse.Game.SideGames;
 using Schoolhouse.Platform;
@@ -51,10 +53,14 @@ public static class DiscussAreaScene
         var hud = UiBuilder.Fill(root, "PlayerHud").gameObject;
         hud.SetActive(false);
         chat.playerHud = hud;
+        var nameBack = UiBuilder.Image(hud.transform, "UsernameBack", UiBuilder.TopLeft, new Vector2(8, -6), new Vector2(616, 44), null, new Color(0f, 0f, 0f, 0.6f));
+        nameBack.raycastTarget = false;
         chat.usernameText = UiBuilder.Label(hud.transform, "UsernameText", UiBuilder.TopLeft, new Vector2(16, -12), new Vector2(600, 36), string.Empty, 22, Color.white, TextAnchor.UpperLeft);
         chat.playerReticle = UiBuilder.Image(hud.transform, "Reticle", UiBuilder.Centre, Vector2.Zero, new Vector2(8, 8), null, Color.black);
+        var newsBack = UiBuilder.Image(hud.transform, "LatestNewsBack", UiBuilder.TopRight, new Vector2(-8, -6), new Vector2(436, 132), null, new Color(0f, 0f, 0f, 0.92f));
+        newsBack.raycastTarget = false;
         chat.latestNewsText = UiBuilder.Label(hud.transform, "LatestNewsText", UiBuilder.TopRight, new Vector2(-16, -12), new Vector2(420, 120),
-            "<color=yellow>Latest news arrives shortly.</color>", 20, Color.white, TextAnchor.UpperRight);
+            "<color=yellow>Fetching the latest news...</color>", 20, Color.white, TextAnchor.UpperRight);
 
         var panel = UiBuilder.Image(root, "ChatPanel", UiBuilder.BottomLeft, new Vector2(16, 76), new Vector2(620, 420), null, new Color(0, 0, 0, 0.6f)).gameObject;
         chat.chatFeedText = UiBuilder.Label(panel.transform, "ChatFeedText", UiBuilder.BottomLeft, new Vector2(10, 10), new Vector2(600, 400), string.Empty, 18, Color.white, TextAnchor.LowerLeft);
@@ -64,9 +70,12 @@ public static class DiscussAreaScene
         input.characterLimit = 200;
         input.onSubmit.AddListener(_ => chat.SendAChatMessage());
         chat.chatFeedInput = input;
+        var leave = UiBuilder.Button(root, "MainMenuButton", UiBuilder.TopLeft, new Vector2(16, -56), new Vector2(200, 50), "Main Menu", 22,
+            new Color(0.85f, 0.85f, 0.9f), chat.LeaveArea);
         panel.SetActive(false);
         input.gameObject.SetActive(false);
-        chat.chatFeedObjects.AddRange([panel, input.gameObject]);
+        leave.gameObject.SetActive(false);
+        chat.chatFeedObjects.AddRange([panel, input.gameObject, leave.gameObject]);
 
         var mobile = UiBuilder.Fill(root, "MobileHud").gameObject;
         mobile.SetActive(false);
@@ -74,17 +83,21 @@ public static class DiscussAreaScene
         // Under the buttons, so a touch on a button does not turn the view.
         var touchLook = UiBuilder.Rect(mobile.transform, "TouchLookPad", UiBuilder.Centre, Vector2.Zero, new Vector2(1280, 720)).gameObject.AddComponent<MobileScriptDiscussArea>();
         touchLook.discussAreaChat = chat;
-        var look = UiBuilder.Button(mobile.transform, "LookBehindButton", UiBuilder.BottomRight, new Vector2(-20, 140), new Vector2(110, 110), "Look", 20, Color.white, null);
-        var run = UiBuilder.Button(mobile.transform, "RunButton", UiBuilder.BottomRight, new Vector2(-140, 20), new Vector2(110, 110), "Run", 20, Color.white, chat.ToggleMobileRun);
+        var look = TouchButtons.Button(mobile.transform, "LookBehindButton", UiBuilder.BottomRight, new Vector2(-20, 140), new Vector2(110, 110), "Look", TouchIcon.Look, null);
+        var lookHold = look.gameObject.AddComponent<HoldRelay>();
+        lookHold.target = look;
+        lookHold.onPress = () => chat.ToggleMobileLook(0);
+        lookHold.onRelease = () => chat.ToggleMobileLook(1);
+        var run = TouchButtons.Button(mobile.transform, "RunButton", UiBuilder.BottomRight, new Vector2(-140, 20), new Vector2(110, 110), "Run", TouchIcon.Run, chat.ToggleMobileRun);
         chat.mobileButtonImgs.AddRange([look.GetComponent<Image>()!, run.GetComponent<Image>()!]);
-        var toggle = UiBuilder.Button(root, "ToggleChatButton", UiBuilder.TopRight, new Vector2(-20, -150), new Vector2(120, 60), "Chat", 22, Color.white, chat.ToggleChat);
+        var toggle = TouchButtons.Button(root, "ToggleChatButton", UiBuilder.TopRight, new Vector2(-20, -150), new Vector2(120, 60), "Chat", TouchIcon.Chat, chat.ToggleChat);
         toggle.gameObject.SetActive(false);
         chat.toggleChatButton = toggle.gameObject;
 
         var loading = UiBuilder.Image(root, "LoadingScreen", UiBuilder.Centre, Vector2.Zero, new Vector2(4000, 4000), null, Color.black).gameObject;
         UiBuilder.Label(loading.transform, "LoadingText", UiBuilder.Centre, Vector2.Zero, new Vector2(600, 60), "Loading...", 32, Color.white, TextAnchor.MiddleCenter);
         loading.SetActive(false);
-        var leaveSeat = UiBuilder.Button(mobile.transform, "LeaveSeatButton", UiBuilder.BottomRight, new Vector2(-260, 20), new Vector2(110, 110), "Stand", 20, Color.white, null);
+        var leaveSeat = TouchButtons.Button(mobile.transform, "LeaveSeatButton", UiBuilder.BottomRight, new Vector2(-260, 20), new Vector2(110, 110), "Stand", TouchIcon.Stand, null);
         leaveSeat.gameObject.SetActive(false);
         var seats = DiscussAreaHall.Build(engine, chat, loading, leaveSeat.gameObject);
         leaveSeat.onClick.AddListener(() => seats.ForEach(s => s.LeaveSeat()));
@@ -94,7 +107,7 @@ public static class DiscussAreaScene
     private static void BuildAvatar(GameObject go)
     {
         var engine = go.Engine;
-        go.tag = "Player";
+        go.tag = Tags.Player;
         var view = go.AddComponent<NetworkObject>();
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.radius = 0.4f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Schoolhouse.Game.Core;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Online;
@@ -23,7 +24,7 @@ public sealed class DiscussAreaSeat : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag("Player") || other.GetComponent<DiscussAreaPlayer>() is not { } player)
+        if (!other.gameObject.CompareTag(Tags.Player) || other.GetComponent<DiscussAreaPlayer>() is not { } player)
         {
             return;
         }

@@ -132,7 +132,7 @@ public sealed class DarkTovin : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         // A blob can push the player into this volume again while the catch plays; one catch is enough.
-        if (!other.gameObject.CompareTag("Player") || _caught)
+        if (!other.gameObject.CompareTag(Tags.Player) || _caught)
         {
             return;
         }

@@ -65,7 +65,7 @@ public sealed class DarkTovinObject : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag("Player") || darkTovin is null || playerTransform is null)
+        if (!other.gameObject.CompareTag(Tags.Player) || darkTovin is null || playerTransform is null)
         {
             return;
         }

@@ -1,9 +1,10 @@
+using Schoolhouse.Game.Core;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Progression;
 
 /// <summary>The ending scene's door: clicked open from close by, held open by characters, shut again after a while.</summary>
-public sealed class DoorEnding : Behaviour
+public sealed class DoorEnding : Behaviour, IClickTarget
 {
     public const int OpenClip = 0;
     public const int CloseClip = 1;
@@ -21,6 +22,10 @@ public sealed class DoorEnding : Behaviour
     public float openTime;
     public AudioSource? doorAudio;
 
+    protected override void OnEnable() => Engine.ClickTargets.Add(this);
+
+    protected override void OnDisable() => Engine.ClickTargets.Remove(this);
+
     protected override void Update()
     {
         if (openTime > 0f)
@@ -32,17 +37,20 @@ public sealed class DoorEnding : Behaviour
             }
         }
 
-        if (Input.GetMouseButtonDown(MouseButton.Left) && Time.timeScale != 0f && doorTrigger is not null && player is not null
-            && Engine.Rendering.mainCamera is { } camera
-            && ClickRay.HitsObject(camera.transform, doorTrigger.gameObject, player.position, openingDistance))
+        if (Input.GetMouseButtonDown(MouseButton.Left) && Time.timeScale != 0f
+            && Engine.Rendering.mainCamera is { } camera && InReach(ClickAim.From(camera.transform)))
         {
             OpenStandardDoor();
         }
     }
 
+    public bool InReach(in ClickAim aim) =>
+        doorTrigger is not null && player is not null
+        && ClickRay.HitsObject(aim, doorTrigger.gameObject, player.position, openingDistance);
+
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.gameObject.CompareTag("NPC"))
+        if (other.gameObject.CompareTag(Tags.Npc))
         {
             OpenStandardDoor();
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Core.Art;
+using Schoolhouse.Game.Core.Captions;
 using Schoolhouse.Game.Core.Ui;
 using Schoolhouse.Platform;
 
@@ -62,6 +63,7 @@ public static class EasterEggEndScene
 
         var canvas = UiBuilder.Canvas(engine, "EasterEgg Canvas").transform;
         ending.mobileHud = EndingStage.TouchControls(canvas, player);
+        CaptionSetup.Build(engine, bottom: 60f);
     }
 
     private static void BuildRoom(Engine engine, EasterEggEnding ending)
@@ -71,7 +73,8 @@ public static class EasterEggEndScene
         var depth = North - South;
         var floor = EndingStage.Tiled("Secret Floor", SurfaceArt.ClassroomCarpet(), new Vector2(width, depth), 8f);
         var ceiling = EndingStage.Tiled("Secret Ceiling", SurfaceArt.CeilingTile(), new Vector2(width, depth), 8f);
-        var wall = EndingStage.Tiled("Secret Wall", SurfaceArt.Wall(), new Vector2(width, Height), 8f);
+        // One wall picture from floor to ceiling, so the wainscot stays at the floor.
+        var wall = new Material("Secret Wall", SurfaceArt.Wall()) { textureScale = new Vector2(width / Height, 1f) };
         ending.roomRenderers.AddRange([
             EndingStage.Box(engine, root, "Floor", new Vector3(West, -1f, South), new Vector3(East, 0f, North), floor),
             EndingStage.Box(engine, root, "Ceiling", new Vector3(West, Height, South), new Vector3(East, Height + 1f, North), ceiling),

@@ -71,7 +71,7 @@ public sealed class Elevator : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag("Player") || gameController is null)
+        if (!other.gameObject.CompareTag(Tags.Player) || gameController is null)
         {
             return;
         }

@@ -10,7 +10,7 @@ public sealed class ElevatorTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.CompareTag("Player") && gameController is { finaleMode: true })
+        if (other.gameObject.CompareTag(Tags.Player) && gameController is { finaleMode: true })
         {
             Scenes.LoadScene(SceneNames.Ending);
         }

@@ -217,7 +217,7 @@ public sealed class Ending : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag("Player") || trueEnding)
+        if (!other.gameObject.CompareTag(Tags.Player) || trueEnding)
         {
             return;
         }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Schoolhouse.Game.Characters;
 using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Core.Art;
+using Schoolhouse.Game.Core.Captions;
 using Schoolhouse.Game.Core.Ui;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Platform;
@@ -23,6 +25,9 @@ public static class EndingScene
     public const float DoorHalfWidth = 3f;
     public const float Thickness = 1f;
     public const float CentreX = (West + East) / 2f;
+
+    /// <summary>The office door stands against the east wall, so the window west of it looks straight at where the teacher arrives.</summary>
+    public const float DoorX = East - DoorHalfWidth;
 
     public static readonly Vector3 PlayerStart = new(CentreX, 0f, 185f);
     public static readonly Vector3 TovinWaiting = new(CentreX, Ending.TovinOfficePosition.Y, 320f);
@@ -66,42 +71,58 @@ public static class EndingScene
 
         BuildElevator(engine, root, ending);
         ending.brickWall = EndingStage.Box(engine, root, "BrickWall", new Vector3(West, 0f, BrickWallZ - Thickness), new Vector3(East, Height, BrickWallZ),
-            EndingStage.Tiled("Bricks", SurfaceArt.Wall(), new Vector2(East - West, Height), 4f, new Color(0.75f, 0.4f, 0.32f))).gameObject;
+            EndingStage.Tiled("Bricks", SurfaceArt.Bricks(), new Vector2(East - West, Height), 5f)).gameObject;
         ending.tovinTransform = BuildTovin(engine);
         rig.tovinTransform = BuildShadow(engine, ending, player, rig).transform;
 
         BuildUi(engine, ending, player);
+        CaptionSetup.Build(engine, bottom: 60f);
     }
 
     private static void BuildRoom(Engine engine, Transform root, NavigationGrid grid, Player player)
     {
         float length = North - South;
-        var wall = EndingStage.Tiled("Wall", SurfaceArt.Wall(), new Vector2(length, Height), 8f);
-        var endWall = EndingStage.Tiled("End Wall", SurfaceArt.Wall(), new Vector2(East - West, Height), 8f);
+        var wall = new Material("Wall", SurfaceArt.Wall());
         var floor = EndingStage.Tiled("Floor", SurfaceArt.HallFloor(), new Vector2(East - West, length), 8f);
         var ceiling = EndingStage.Tiled("Ceiling", SurfaceArt.CeilingTile(), new Vector2(East - West, length), 8f);
         var walls = engine.CreateObject("Walls", root).transform;
         EndingStage.Box(engine, walls, "Floor", new Vector3(West, -1f, South), new Vector3(East, 0f, North), floor);
         EndingStage.Box(engine, walls, "Ceiling", new Vector3(West, Height, South), new Vector3(East, Height + 1f, North), ceiling);
-        EndingStage.Box(engine, walls, "West Wall", new Vector3(West - Thickness, 0f, South), new Vector3(West, Height, North), wall, grid);
-        EndingStage.Box(engine, walls, "East Wall", new Vector3(East, 0f, South), new Vector3(East + Thickness, Height, North), wall, grid);
-        EndingStage.Box(engine, walls, "North Wall", new Vector3(West, 0f, North), new Vector3(East, Height, North + Thickness), endWall, grid);
-        EndingStage.Box(engine, walls, "South Wall", new Vector3(West, 0f, South - Thickness), new Vector3(East, Height, South), endWall, grid);
+        EndingStage.Wall(engine, walls, "West Wall", new Vector3(West - Thickness, 0f, South), new Vector3(West, Height, North), wall, Height, grid);
+        EndingStage.Wall(engine, walls, "East Wall", new Vector3(East, 0f, South), new Vector3(East + Thickness, Height, North), wall, Height, grid);
+        EndingStage.Wall(engine, walls, "North Wall", new Vector3(West, 0f, North), new Vector3(East, Height, North + Thickness), wall, Height, grid);
+        EndingStage.Wall(engine, walls, "South Wall", new Vector3(West, 0f, South - Thickness), new Vector3(East, Height, South), wall, Height, grid);
 
-        // The office's front wall, with a doorway in the middle.
-        var office = EndingStage.Tiled("Office Wall", SurfaceArt.Wall(), new Vector2(CentreX - DoorHalfWidth - West, Height), 8f, new Color(0.9f, 0.85f, 1f));
-        EndingStage.Box(engine, walls, "Office Wall West", new Vector3(West, 0f, OfficeWall - Thickness), new Vector3(CentreX - DoorHalfWidth, Height, OfficeWall), office, grid);
-        EndingStage.Box(engine, walls, "Office Wall East", new Vector3(CentreX + DoorHalfWidth, 0f, OfficeWall - Thickness), new Vector3(East, Height, OfficeWall), office, grid);
-        EndingStage.Box(engine, walls, "Office Lintel", new Vector3(CentreX - DoorHalfWidth, 8f, OfficeWall - Thickness), new Vector3(CentreX + DoorHalfWidth, Height, OfficeWall), office);
+        // The office's front wall: the door at its east end and a wide window west of it, through which
+        // the player sees the teacher arrive before walking in.
+        var office = new Material("Office Wall", SurfaceArt.Wall()) { color = new Color(0.9f, 0.85f, 1f) };
+        var glass = new Material("Office Window") { color = new Color(0.75f, 0.88f, 1f, 0.22f), surface = SurfaceMode.Transparent };
+        WindowedWall(engine, walls, "Office Wall", West, DoorX - DoorHalfWidth, office, glass, grid);
+        EndingStage.Wall(engine, walls, "Office Lintel", new Vector3(DoorX - DoorHalfWidth, 8f, OfficeWall - Thickness), new Vector3(DoorX + DoorHalfWidth, Height, OfficeWall), office, Height, lintel: true);
         BuildDoor(engine, walls, player);
+    }
+
+    /// <summary>Sill and lintel of the office windows.</summary>
+    public const float WindowBottom = 2f;
+    public const float WindowTop = 8f;
+
+    /// <summary>The office's front wall from <paramref name="x0"/> to <paramref name="x1"/>, glazed from one unit in at each end.</summary>
+    private static void WindowedWall(Engine engine, Transform parent, string name, float x0, float x1, Material wall, Material glass, NavigationGrid grid)
+    {
+        float z0 = OfficeWall - Thickness;
+        EndingStage.Wall(engine, parent, name + " Below", new Vector3(x0, 0f, z0), new Vector3(x1, WindowBottom, OfficeWall), wall, Height, grid);
+        EndingStage.Wall(engine, parent, name + " Above", new Vector3(x0, WindowTop, z0), new Vector3(x1, Height, OfficeWall), wall, Height, lintel: true);
+        EndingStage.Wall(engine, parent, name + " Left", new Vector3(x0, WindowBottom, z0), new Vector3(x0 + 1f, WindowTop, OfficeWall), wall, Height);
+        EndingStage.Wall(engine, parent, name + " Right", new Vector3(x1 - 1f, WindowBottom, z0), new Vector3(x1, WindowTop, OfficeWall), wall, Height);
+        EndingStage.Box(engine, parent, name + " Window", new Vector3(x0 + 1f, WindowBottom, z0 + 0.4f), new Vector3(x1 - 1f, WindowTop, OfficeWall - 0.4f), glass);
     }
 
     private static void BuildDoor(Engine engine, Transform parent, Player player)
     {
-        var open = new Material("Office Door Open", DoorArt.PrincipalDoor(DoorLook.Open));
+        var open = new Material("Office Door Open", DoorArt.PrincipalDoor(DoorLook.Open)) { surface = SurfaceMode.Cutout };
         var closed = new Material("Office Door Closed", DoorArt.PrincipalDoor(DoorLook.Closed));
-        var min = new Vector3(CentreX - DoorHalfWidth, 0f, OfficeWall - Thickness);
-        var max = new Vector3(CentreX + DoorHalfWidth, 8f, OfficeWall);
+        var min = new Vector3(DoorX - DoorHalfWidth, 0f, OfficeWall - Thickness);
+        var max = new Vector3(DoorX + DoorHalfWidth, 8f, OfficeWall);
         var doorObject = engine.CreateObject("OfficeDoor", parent);
         doorObject.transform.position = (min + max) / 2f;
         var sense = doorObject.AddComponent<BoxCollider>();
@@ -130,21 +151,23 @@ public static class EndingScene
         ending.brokenElevator = new Material("Broken Elevator", DoorArt.ElevatorDoor(DoorArt.ElevatorFrames - 1)) { color = new Color(0.8f, 0.35f, 0.3f) };
     }
 
+    /// <summary>The teacher waiting out of sight; his picture stands on the floor below the figure's point, at his school size.</summary>
     private static Transform BuildTovin(Engine engine)
     {
-        var go = engine.CreateObject("Tovin");
+        var go = engine.CreateObject(Tovin.TovinName);
         go.transform.position = TovinWaiting;
-        var sprite = go.AddComponent<SpriteRenderer>();
+        var picture = engine.CreateObject("Picture", go.transform);
+        picture.transform.localPosition = new Vector3(0f, -TovinWaiting.Y, 0f);
+        var sprite = picture.AddComponent<SpriteRenderer>();
         sprite.sprite = CharacterArt.Teacher(TeacherLook.Default, TeacherPose.Idle);
-        sprite.size = new Vector2(6.5f, 13f);
-        sprite.pivot = SpritePivot.Centre;
+        sprite.size = new Vector2(4.5f, 9f);
         return go.transform;
     }
 
     private static GameObject BuildShadow(Engine engine, Ending ending, Player player, PlayerCamera rig)
     {
         var go = engine.CreateObject("DarkTovin");
-        go.tag = "NPC";
+        go.tag = Tags.Npc;
         go.transform.position = ShadowStart;
         // Added before the agent so each step's burst speed is set before the agent moves.
         var dark = go.AddComponent<DarkTovin>();
@@ -212,7 +235,8 @@ public static class EndingScene
             var blob = go.AddComponent<DarkTovinObject>();
             blob.altDirection = alt;
             blob.movePos.AddRange([new Vector3(alt ? East - 2f : West + 2f, 0f, 0f), new Vector3(alt ? West + 2f : East - 2f, 0f, 0f)]);
-            blob.moveSpeed = 6f + 2f * i;
+            // Slow enough that a player at the chase's half speed can time a dash through every lane.
+            blob.moveSpeed = 4f + i;
             blob.darkTovin = dark;
             blob.playerTransform = player.transform;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Schoolhouse.Game.Core;
+using Schoolhouse.Game.Core.Level;
 using Schoolhouse.Game.Core.Ui;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Platform;
@@ -9,6 +10,24 @@ namespace Schoolhouse.Game.Progression;
 /// <summary>The pieces the ending scenes build their small rooms from: boxes, the player with his camera rig, the touch controls.</summary>
 public static class EndingStage
 {
+    /// <summary>
+    /// A wall box whose picture is laid in world units, one per <paramref name="storey"/> from the floor up, so
+    /// the wainscot stays at the floor on every piece, a lintel included; solid, and closed on the grid when one is given.
+    /// </summary>
+    public static MeshRenderer Wall(Engine engine, Transform parent, string name, Vector3 min, Vector3 max, Material material, float storey, NavigationGrid? grid = null, bool lintel = false)
+    {
+        var size = max - min;
+        var centre = (min + max) / 2f;
+        var go = engine.CreateObject(name, parent);
+        go.transform.position = centre;
+        go.AddComponent<BoxCollider>().size = size;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = LevelMeshes.WallSides(name, size, centre, storey, underside: lintel);
+        renderer.material = material;
+        renderer.isStatic = true;
+        grid?.Block(centre, size);
+        return renderer;
+    }
 
     /// <summary>A textured box with a solid collider; the navigation grid, when given, is closed under it.</summary>
     public static MeshRenderer Box(Engine engine, Transform parent, string name, Vector3 min, Vector3 max, Material material, NavigationGrid? grid = null)
@@ -67,6 +86,7 @@ public static class EndingStage
         back.color = background;
         var label = UiBuilder.Label(back.transform, name + " Text", UiBuilder.Centre, Vector2.Zero, new Vector2(1100, 400), text, 34, Color.white, TextAnchor.MiddleCenter);
         label.raycastTarget = false;
+        label.runPlates = true;
         back.gameObject.SetActive(false);
         return back.gameObject;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Schoolhouse.Game.Core.Art;
 using Schoolhouse.Game.Core.Ui;
 using Schoolhouse.Game.Progression;
 using Schoolhouse.Platform;
@@ -61,10 +62,10 @@ public static class BossFightHud
         var lookArea = UiBuilder.Rect(overlay.transform, "LookPad", UiBuilder.BottomRight, new Vector2(-200, 40), new Vector2(420, 360));
         var look = lookArea.gameObject.AddComponent<MobileScriptBossfight>();
         look.playerBossfight = player;
-        UiBuilder.Button(overlay.transform, "FireButton", UiBuilder.BottomRight, new Vector2(-40, 260), new Vector2(140, 100), "Fire", 28, Color.white, player.ShootBsodaMobile);
-        var behind = UiBuilder.Button(overlay.transform, "LookBehindButton", UiBuilder.BottomRight, new Vector2(-40, 150), new Vector2(140, 90), "Look", 24, Color.white,
+        TouchButtons.Button(overlay.transform, "FireButton", UiBuilder.BottomRight, new Vector2(-40, 260), new Vector2(140, 100), "Fire", TouchIcon.Fire, player.ShootBsodaMobile);
+        var behind = TouchButtons.Button(overlay.transform, "LookBehindButton", UiBuilder.BottomRight, new Vector2(-40, 150), new Vector2(140, 90), "Look", TouchIcon.Look,
             () => player.ToggleMobileLook(player.mobileLook ? 1 : 0));
-        var run = UiBuilder.Button(overlay.transform, "RunButton", UiBuilder.BottomRight, new Vector2(-40, 40), new Vector2(140, 90), "Run", 24, Color.white, player.ToggleMobileRun);
+        var run = TouchButtons.Button(overlay.transform, "RunButton", UiBuilder.BottomRight, new Vector2(-40, 40), new Vector2(140, 90), "Run", TouchIcon.Run, player.ToggleMobileRun);
         player.mobileButtonImgs.Clear();
         player.mobileButtonImgs.AddRange([behind.targetGraphic as Image, run.targetGraphic as Image]);
         overlay.gameObject.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Core.Art;
+using Schoolhouse.Game.Core.Captions;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Platform;
 
@@ -36,12 +37,14 @@ public static class BossFightScene
         player.playerProj = SodaTemplate(engine);
         BossArena.Build(engine, boss, player, top);
         BossFightHud.Build(engine, boss, player);
+        // Below the boss's dialogue box.
+        CaptionSetup.Build(engine, bottom: 20f);
     }
 
     private static PlayerBossfight BuildPlayer(Engine engine)
     {
         var playerObject = engine.CreateObject("Player");
-        playerObject.tag = PlayerBossfight.PlayerTag;
+        playerObject.tag = Tags.Player;
         playerObject.transform.position = new Vector3(0f, 2f, 0f);
         var capsule = playerObject.AddComponent<CapsuleCollider>();
         capsule.radius = 1.5f;
@@ -169,7 +172,7 @@ public static class BossFightScene
             sprite.billboard = SpriteBillboard.Flat;
             sprite.pivot = SpritePivot.Centre;
             sprite.size = new Vector2(1.4f, 1.4f);
-            sprite.sprite = ItemArt.Icon(2);
+            sprite.sprite = ItemArt.Icon(ItemIds.Bsoda);
             shot.projectileTf = visual.transform;
             shot.projectileSr = sprite;
             shot.projectileBb = visual.AddComponent<Billboard>();

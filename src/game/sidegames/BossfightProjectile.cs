@@ -87,7 +87,7 @@ public sealed class BossfightProjectile : Behaviour
             spinnerBoss?.TakeDamage();
             Destroy(gameObject);
         }
-        else if (isSbProjectile && other.tag == PlayerBossfight.PlayerTag)
+        else if (isSbProjectile && other.tag == Tags.Player)
         {
             playerBossfight?.TakeDamage(damageDealed);
             Destroy(gameObject);

@@ -5,7 +5,7 @@ using Schoolhouse.Platform;
 namespace Schoolhouse.Game.SideGames;
 
 /// <summary>A campfire with a one-digit problem; fed the carried firewood, it checks the piece's number.</summary>
-public sealed class CampingFire : Behaviour
+public sealed class CampingFire : Behaviour, IClickTarget
 {
     public const string CampfireTag = "Campfire";
     public const float FeedDistance = 11f;
@@ -18,6 +18,10 @@ public sealed class CampingFire : Behaviour
     public int mathSign;
     public Light? fireLight;
 
+    protected override void OnEnable() => Engine.ClickTargets.Add(this);
+
+    protected override void OnDisable() => Engine.ClickTargets.Remove(this);
+
     protected override void Update()
     {
         if (campingMan is null)
@@ -27,19 +31,17 @@ public sealed class CampingFire : Behaviour
 
         UpdateLight(campingMan);
         bool interactHeld = campingMan.player is { isInteracting: true };
-        if (!ClickRay.Pressed(Engine, interactHeld) || campingMan.playerTransform is not { } player || Engine.Rendering.mainCamera is not { } camera)
-        {
-            return;
-        }
-
-        // Any fire under the reticle will do; the reach is measured to this one.
-        if (ClickRay.Cast(camera.transform, out var hit) && hit.gameObject.CompareTag(CampfireTag)
-            && System.Numerics.Vector3.Distance(player.position, transform.position) < FeedDistance
-            && !problemAnswered && campingMan.pickedUpFirewood)
+        if (ClickRay.Pressed(Engine, interactHeld) && Engine.Rendering.mainCamera is { } camera && InReach(ClickAim.From(camera.transform)))
         {
             CheckAnswer(campingMan.firewoodValue);
         }
     }
+
+    /// <summary>Any fire under the reticle will do; the reach is measured to this one.</summary>
+    public bool InReach(in ClickAim aim) =>
+        campingMan?.playerTransform is { } player && aim.HasHit && aim.Hit.gameObject.CompareTag(CampfireTag)
+        && System.Numerics.Vector3.Distance(player.position, transform.position) < FeedDistance
+        && !problemAnswered && campingMan.pickedUpFirewood;
 
     public void GenerateProblem()
     {

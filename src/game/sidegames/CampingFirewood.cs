@@ -5,7 +5,7 @@ using Schoolhouse.Platform;
 namespace Schoolhouse.Game.SideGames;
 
 /// <summary>A numbered piece of firewood the player can pick up, one at a time.</summary>
-public sealed class CampingFirewood : Behaviour
+public sealed class CampingFirewood : Behaviour, IClickTarget
 {
     public const string FirewoodName = "Firewood";
     public const float PickupDistance = 6f;
@@ -22,6 +22,10 @@ public sealed class CampingFirewood : Behaviour
         }
     }
 
+    protected override void OnEnable() => Engine.ClickTargets.Add(this);
+
+    protected override void OnDisable() => Engine.ClickTargets.Remove(this);
+
     protected override void Update()
     {
         if (campingMan is null)
@@ -30,17 +34,19 @@ public sealed class CampingFirewood : Behaviour
         }
 
         bool interactHeld = campingMan.player is { isInteracting: true };
-        if (!ClickRay.Pressed(Engine, interactHeld) || campingMan.playerTransform is not { } player || Engine.Rendering.mainCamera is not { } camera)
+        if (ClickRay.Pressed(Engine, interactHeld) && Engine.Rendering.mainCamera is { } camera)
         {
-            return;
-        }
-
-        // Any firewood under the reticle will do; the reach is measured to this piece.
-        if (ClickRay.Cast(camera.transform, out var hit) && hit.gameObject.name.Contains(FirewoodName, StringComparison.Ordinal)
-            && Vector3.Distance(player.position, transform.position) < PickupDistance && !campingMan.pickedUpFirewood)
-        {
-            hit.gameObject.SetActive(false);
-            campingMan.PickupFirewood(firewoodValue);
+            var aim = ClickAim.From(camera.transform);
+            if (InReach(aim))
+            {
+                aim.Hit.gameObject.SetActive(false);
+                campingMan.PickupFirewood(firewoodValue);
+            }
         }
     }
+
+    /// <summary>Any firewood under the reticle will do; the reach is measured to this piece.</summary>
+    public bool InReach(in ClickAim aim) =>
+        campingMan?.playerTransform is { } player && aim.HasHit && aim.Hit.gameObject.name.Contains(FirewoodName, StringComparison.Ordinal)
+        && Vector3.Distance(player.position, transform.position) < PickupDistance && !campingMan.pickedUpFirewood;
 }

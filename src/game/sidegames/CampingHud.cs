@@ -1,5 +1,6 @@
 using System.Numerics;
 using Schoolhouse.Game.Core;
+using Schoolhouse.Game.Core.Art;
 using Schoolhouse.Game.Core.Ui;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Game.Progression;
@@ -13,7 +14,7 @@ public static class CampingHud
     public static void Build(Engine engine, CampingManager manager, Player player)
     {
         var canvas = UiBuilder.Canvas(engine, "CampingHud").transform;
-        UiBuilder.Image(canvas, "Reticle", UiBuilder.Centre, Vector2.Zero, new Vector2(6, 6), null, new Color(1f, 1f, 1f, 0.8f)).raycastTarget = false;
+        ReticleReach.Build(canvas, Color.white);
 
         var scoreBack = UiBuilder.Image(canvas, "ScoreBack", UiBuilder.TopLeft, new Vector2(16, -16), new Vector2(220, 52), null, new Color(0, 0, 0, 0.45f));
         scoreBack.raycastTarget = false;
@@ -37,12 +38,12 @@ public static class CampingHud
         manager.firewoodImage = carried.gameObject;
 
         var touch = EndingStage.TouchControls(canvas, player);
-        var use = UiBuilder.Button(touch.transform, "InteractButton", UiBuilder.BottomRight, new Vector2(-40, 460), new Vector2(120, 80), "Use", 20, Color.white, null);
+        var use = TouchButtons.Button(touch.transform, "InteractButton", UiBuilder.BottomRight, new Vector2(-40, 460), new Vector2(120, 80), "Use", TouchIcon.Use, null);
         var hold = use.gameObject.AddComponent<HoldRelay>();
         hold.target = use;
         hold.onPress = () => player.ToggleMobileInteract(1);
         hold.onRelease = () => player.ToggleMobileInteract(0);
-        UiBuilder.Button(touch.transform, "PauseButton", UiBuilder.TopCentre, new Vector2(0, -16), new Vector2(100, 60), "Pause", 20, Color.white, manager.PauseGame);
+        TouchButtons.Button(touch.transform, "PauseButton", UiBuilder.TopCentre, new Vector2(0, -16), new Vector2(100, 60), "Pause", TouchIcon.Pause, manager.PauseGame);
         manager.mobileHud = touch;
 
         manager.pauseScreen = EndingStage.Screen(canvas, "PauseScreen", "<size=56>Paused</size>\n\nBack to the menu?\n<color=yellow>Y</color> yes    <color=yellow>N</color> no", new Color(0f, 0f, 0f, 0.7f));

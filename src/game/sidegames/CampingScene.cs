@@ -1,5 +1,6 @@
 using System.Numerics;
 using Schoolhouse.Game.Core.Art;
+using Schoolhouse.Game.Core.Captions;
 using Schoolhouse.Game.Progression;
 using Schoolhouse.Platform;
 
@@ -64,6 +65,8 @@ public static class CampingScene
 
         BuildFirewood(engine, root, manager);
         CampingHud.Build(engine, manager, player);
+        // Above the carried firewood.
+        CaptionSetup.Build(engine, bottom: 140f);
     }
 
     /// <summary>Stump spots 13 units apart, away from the fires, the teacher and the start, so only one piece is ever in reach.</summary>

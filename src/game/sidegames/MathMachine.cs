@@ -113,7 +113,7 @@ public sealed class MathMachine : Behaviour
 
     private static string Digits(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Any of the happy lines, the last one included, so that every recorded line gets heard.</summary>
+    /// <summary>A happy line from index 3 up to the second-to-last clip; the last clip is never drawn.</summary>
     private AudioClip? HappyLine()
     {
         if (mmAudioClips.Length <= FirstHappyClip)
@@ -122,7 +122,7 @@ public sealed class MathMachine : Behaviour
             return null;
         }
 
-        return mmAudioClips[Random.Range(FirstHappyClip, mmAudioClips.Length)];
+        return mmAudioClips[Random.Range(FirstHappyClip, mmAudioClips.Length - 1)];
     }
 
     private AudioClip? Clip(int index) => index < mmAudioClips.Length ? mmAudioClips[index] : null;

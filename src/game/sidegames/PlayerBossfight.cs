@@ -8,7 +8,6 @@ namespace Schoolhouse.Game.SideGames;
 /// <summary>The boss fight's player: turns left and right, walks and runs on stamina, shoots sodas, and loses at 0 health.</summary>
 public sealed class PlayerBossfight : Behaviour
 {
-    public const string PlayerTag = "Player";
     public const float SodaCooldown = 0.75f;
 
     public Rigidbody? playerRb;

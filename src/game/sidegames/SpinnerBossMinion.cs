@@ -1,4 +1,5 @@
 using System.Numerics;
+using Schoolhouse.Game.Core;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.SideGames;
@@ -141,7 +142,7 @@ public sealed class SpinnerBossMinion : Behaviour
     // The player's own trigger volume carries his tag too; only his body counts, once per step.
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.tag == PlayerBossfight.PlayerTag && !other.isTrigger && playerBossfight is not null)
+        if (other.tag == Tags.Player && !other.isTrigger && playerBossfight is not null)
         {
             playerBossfight.TakeDamage(TouchDamage);
         }

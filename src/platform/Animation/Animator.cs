@@ -190,7 +190,7 @@ public sealed class Animator : Behaviour
                 }
                 catch (Exception ex)
                 {
-                    Log.Error($"Animation event at frame {e.frame} of \"{state.name}\" on \"{gameObject.name}\" failed: {ex.GetType().Name}: {ex.Message}");
+                    Log.Failed($"Animation event at frame {e.frame} of \"{state.name}\" on \"{gameObject.name}\"", ex);
                 }
 
                 if (_current != state)

@@ -18,6 +18,9 @@ public sealed class AudioClip
 
     public string name { get; }
 
+    /// <summary>The path it was loaded from, relative to the asset root ("audio/sfx/door_open.wav"); null for a clip made in code.</summary>
+    public string? path { get; internal set; }
+
     /// <summary>Interleaved samples.</summary>
     public short[] Samples { get; }
 

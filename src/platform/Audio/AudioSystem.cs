@@ -38,6 +38,11 @@ public sealed class AudioSystem : IEngineSystem
         }
 
         var clip = ReadClip(relativePath);
+        if (clip is not null)
+        {
+            clip.path = relativePath;
+        }
+
         _clips[relativePath] = clip;
         return clip;
     }
@@ -83,6 +88,13 @@ public sealed class AudioSystem : IEngineSystem
     private AudioClip? ReadClip(string relativePath)
     {
         string root = Path.GetFullPath(_engine.Options.AssetRoot);
+        if (relativePath.Contains('\0', StringComparison.Ordinal))
+        {
+            // No file has such a name, and the path functions throw on it.
+            _engine.Log.Warning($"Audio clip \"{relativePath.Replace("\0", "\\0", StringComparison.Ordinal)}\" refused: a path has no NUL characters.");
+            return null;
+        }
+
         string full = Path.GetFullPath(Path.Combine(root, relativePath));
         if (Path.IsPathRooted(relativePath) || !full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
         {

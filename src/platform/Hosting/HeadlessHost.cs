@@ -6,6 +6,8 @@ namespace Schoolhouse.Platform;
 /// </summary>
 public sealed class HeadlessHost
 {
+    private readonly List<IRunDriver> _drivers = new();
+
     public HeadlessHost(EngineOptions options, float frameSeconds = 1f / 60f)
     {
         Engine = new Engine(options with { Headless = true });
@@ -23,17 +25,31 @@ public sealed class HeadlessHost
 
     public void Load(string sceneName) => Engine.Scenes.LoadNow(sceneName);
 
-    /// <summary>Runs whole frames; stops early if the game asks to quit. Returns the frames run.</summary>
+    /// <summary>Adds a recorder, replay or bot; attach before loading the first scene.</summary>
+    public void Attach(IRunDriver driver)
+    {
+        _drivers.Add(driver);
+        driver.Attach(Engine);
+    }
+
+    /// <summary>Tells every attached driver that the run is over.</summary>
+    public void Finish()
+    {
+        foreach (var driver in _drivers)
+        {
+            driver.Finish(Engine);
+        }
+    }
+
+    /// <summary>Runs whole frames; stops early if the game asks to quit or a driver ends the run. Returns the frames run.</summary>
     public int Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
-            if (Engine.QuitRequested)
+            if (Engine.QuitRequested || !StepOnce())
             {
                 return i;
             }
-
-            Engine.Step(FrameSeconds);
         }
 
         return frames;
@@ -52,14 +68,27 @@ public sealed class HeadlessHost
                 return true;
             }
 
-            if (Engine.QuitRequested)
+            if (Engine.QuitRequested || !StepOnce())
             {
                 return false;
             }
-
-            Engine.Step(FrameSeconds);
         }
 
         return condition();
+    }
+
+    private bool StepOnce()
+    {
+        float seconds = FrameSeconds;
+        foreach (var driver in _drivers)
+        {
+            if (!driver.BeginFrame(ref seconds))
+            {
+                return false;
+            }
+        }
+
+        Engine.Step(seconds);
+        return true;
     }
 }

@@ -6,7 +6,7 @@ public enum HttpResult
     InProgress,
     Success,
 
-    /// <summary>No answer: refused address, no route, name lookup failure or time-out.</summary>
+    /// <summary>No answer: refused address, no route, name lookup failure, time-out, or a redirect refused (not http or https, or too many).</summary>
     ConnectionError,
 
     /// <summary>The server answered with a status of 400 or above.</summary>

@@ -11,16 +11,19 @@ public sealed class HttpSystem : IEngineSystem, IDisposable
 {
     public const int MaxResponseBytes = 1 << 20;
 
+    /// <summary>Redirects followed for one request; a longer chain is most likely a loop.</summary>
+    public const int MaxRedirects = 5;
+
     private readonly GameLog _log;
-    private readonly TimeSpan _timeout;
     private readonly object _clientLock = new();
+    private readonly CancellationTokenSource _shutdown = new();
+    private readonly ConcurrentQueue<Finished> _finished = new();
+    private readonly TimeSpan _timeout;
+    private int _inFlight;
 
     // Made on the first request: most scenes fetch nothing, and the HTTP stack costs start-up time and
     // several megabytes of memory to load.
     private HttpClient? _client;
-    private readonly CancellationTokenSource _shutdown = new();
-    private readonly ConcurrentQueue<(HttpRequest Request, HttpResult Result, long Code, string Error, string Body)> _finished = new();
-    private int _inFlight;
 
     public HttpSystem(GameLog log, TimeSpan timeout)
     {
@@ -35,10 +38,10 @@ public sealed class HttpSystem : IEngineSystem, IDisposable
     public HttpRequest Get(string address)
     {
         var request = new HttpRequest(address);
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || !IsWebAddress(uri))
         {
             _log.Warning($"HTTP GET refused for \"{address}\": only http and https addresses are fetched.");
-            _finished.Enqueue((request, HttpResult.ConnectionError, 0, "not an http or https address", string.Empty));
+            _finished.Enqueue(new(request, HttpResult.ConnectionError, 0, "not an http or https address", string.Empty, null));
             return request;
         }
 
@@ -68,13 +71,18 @@ public sealed class HttpSystem : IEngineSystem, IDisposable
     {
         while (_finished.TryDequeue(out var done))
         {
+            if (done.Warning is not null)
+            {
+                _log.Warning(done.Warning);
+            }
+
             try
             {
                 done.Request.Complete(done.Result, done.Code, done.Error, done.Body);
             }
             catch (Exception e)
             {
-                _log.Error($"HTTP completion handler for \"{done.Request.url}\" failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                _log.Failed($"HTTP completion handler for \"{done.Request.url}\"", e);
             }
         }
     }
@@ -104,35 +112,90 @@ public sealed class HttpSystem : IEngineSystem, IDisposable
     {
         lock (_clientLock)
         {
-            return _client ??= new HttpClient { Timeout = _timeout, MaxResponseContentBufferSize = MaxResponseBytes };
+            // The time-out covers the whole request, redirects included, so the client's own is off.
+            return _client ??= new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
+            {
+                Timeout = Timeout.InfiniteTimeSpan,
+                MaxResponseContentBufferSize = MaxResponseBytes,
+            };
         }
     }
 
     private async Task Send(HttpRequest request, Uri uri)
     {
+        Finished outcome;
         try
         {
-            using var response = await Client().GetAsync(uri, _shutdown.Token).ConfigureAwait(false);
+            using var deadline = CancellationTokenSource.CreateLinkedTokenSource(_shutdown.Token);
+            deadline.CancelAfter(_timeout);
+            outcome = await Fetch(request, uri, deadline.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (!_shutdown.IsCancellationRequested)
+        {
+            outcome = new(request, HttpResult.ConnectionError, 0, "timed out", string.Empty, null);
+        }
+        catch (Exception e)
+        {
+            // NOTE: every failure, of any type, must still complete the request: a routine waits on it.
+            outcome = new(request, HttpResult.ConnectionError, 0, e.Message, string.Empty, null);
+        }
+
+        _finished.Enqueue(outcome);
+        Interlocked.Decrement(ref _inFlight);
+    }
+
+    /// <summary>The GET with its redirects followed here, so that every hop is checked before it is fetched.</summary>
+    private async Task<Finished> Fetch(HttpRequest request, Uri uri, CancellationToken cancel)
+    {
+        for (int hop = 0; ; hop++)
+        {
+            using var response = await Client().GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
             long code = (long)response.StatusCode;
-            string body = await response.Content.ReadAsStringAsync(_shutdown.Token).ConfigureAwait(false);
+            if (IsRedirect(code) && response.Headers.Location is { } location)
+            {
+                if (hop == MaxRedirects)
+                {
+                    return new(request, HttpResult.ConnectionError, 0, $"more than {MaxRedirects} redirects", string.Empty,
+                        $"HTTP GET of \"{request.url}\" stopped: more than {MaxRedirects} redirects.");
+                }
+
+                var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                if (!IsWebAddress(next))
+                {
+                    return new(request, HttpResult.ConnectionError, 0, "redirected to an address that is not http or https", string.Empty,
+                        $"HTTP GET of \"{request.url}\" refused a redirect to \"{next}\": only http and https addresses are fetched.");
+                }
+
+                uri = next;
+                continue;
+            }
+
+            string body = await ReadBody(response.Content, cancel).ConfigureAwait(false);
             if (response.IsSuccessStatusCode)
             {
-                _finished.Enqueue((request, HttpResult.Success, code, string.Empty, body));
+                return new(request, HttpResult.Success, code, string.Empty, body, null);
             }
-            else
-            {
-                string reason = string.Create(CultureInfo.InvariantCulture, $"HTTP {code} {response.ReasonPhrase}");
-                _finished.Enqueue((request, HttpResult.ProtocolError, code, reason, body));
-            }
-        }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or OperationCanceledException or IOException or InvalidOperationException)
-        {
-            string reason = e is TaskCanceledException && !_shutdown.IsCancellationRequested ? "timed out" : e.Message;
-            _finished.Enqueue((request, HttpResult.ConnectionError, 0, reason, string.Empty));
-        }
-        finally
-        {
-            Interlocked.Decrement(ref _inFlight);
+
+            string reason = string.Create(CultureInfo.InvariantCulture, $"HTTP {code} {response.ReasonPhrase}");
+            return new(request, HttpResult.ProtocolError, code, reason, body, null);
         }
     }
+
+    private static async Task<string> ReadBody(HttpContent content, CancellationToken cancel)
+    {
+        if (content.Headers.ContentLength > MaxResponseBytes)
+        {
+            throw new HttpRequestException($"the answer is over {MaxResponseBytes} bytes");
+        }
+
+        await content.LoadIntoBufferAsync(MaxResponseBytes, cancel).ConfigureAwait(false);
+        return await content.ReadAsStringAsync(cancel).ConfigureAwait(false);
+    }
+
+    private static bool IsRedirect(long code) => code is 300 or 301 or 302 or 303 or 307 or 308;
+
+    private static bool IsWebAddress(Uri uri) => uri.IsAbsoluteUri && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    /// <summary>A request's outcome, with a warning for the log that only the main thread may write.</summary>
+    private readonly record struct Finished(HttpRequest Request, HttpResult Result, long Code, string Error, string Body, string? Warning);
 }

@@ -9,6 +9,21 @@ public sealed class InputSnapshot
 
     public HashSet<MouseButton> MouseHeld { get; } = new();
 
+    /// <summary>
+    /// Keys that went down at least once since the last sample, even if already up again. A source that
+    /// only sees states leaves it empty, and then a press that ends between two samples is lost.
+    /// </summary>
+    public HashSet<KeyCode> KeysPressed { get; } = new();
+
+    /// <summary>Keys that went up at least once since the last sample, even if down again.</summary>
+    public HashSet<KeyCode> KeysReleased { get; } = new();
+
+    /// <summary>Mouse buttons that went down at least once since the last sample, even if already up again.</summary>
+    public HashSet<MouseButton> MousePressed { get; } = new();
+
+    /// <summary>Mouse buttons that went up at least once since the last sample, even if down again.</summary>
+    public HashSet<MouseButton> MouseReleased { get; } = new();
+
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
     public Vector2 MousePosition { get; set; }
 
@@ -30,6 +45,10 @@ public sealed class InputSnapshot
     {
         KeysHeld.Clear();
         MouseHeld.Clear();
+        KeysPressed.Clear();
+        KeysReleased.Clear();
+        MousePressed.Clear();
+        MouseReleased.Clear();
         MouseDelta = Vector2.Zero;
         Scroll = 0f;
         GamepadAxes.Clear();
@@ -41,16 +60,12 @@ public sealed class InputSnapshot
     {
         Clear();
         // UnionWith takes an IEnumerable and boxes the enumerator; this runs every frame.
-        foreach (var key in other.KeysHeld)
-        {
-            KeysHeld.Add(key);
-        }
-
-        foreach (var button in other.MouseHeld)
-        {
-            MouseHeld.Add(button);
-        }
-
+        CopyInto(other.KeysHeld, KeysHeld);
+        CopyInto(other.MouseHeld, MouseHeld);
+        CopyInto(other.KeysPressed, KeysPressed);
+        CopyInto(other.KeysReleased, KeysReleased);
+        CopyInto(other.MousePressed, MousePressed);
+        CopyInto(other.MouseReleased, MouseReleased);
         MousePosition = other.MousePosition;
         MouseDelta = other.MouseDelta;
         Scroll = other.Scroll;
@@ -61,5 +76,13 @@ public sealed class InputSnapshot
 
         TypedText = other.TypedText;
         Touches.AddRange(other.Touches);
+    }
+
+    private static void CopyInto<T>(HashSet<T> from, HashSet<T> into)
+    {
+        foreach (var item in from)
+        {
+            into.Add(item);
+        }
     }
 }

@@ -8,6 +8,8 @@ namespace Schoolhouse.Platform;
 /// and the input layer's "Forward", "Strafe" and "Turn X", which combine keyboard and mouse,
 /// a gamepad's sticks and values that touch controls set. On a touch device without real touches,
 /// the left mouse button acts as finger 0.
+/// Keys, buttons and touches are latched between frames: a press that a source saw begin and end
+/// between two frames is down for one frame and up the next, so a quick tap is never lost.
 /// </summary>
 public sealed class InputState
 {
@@ -15,6 +17,10 @@ public sealed class InputState
     private static readonly KeyCode[] LookBehindKeys = [KeyCode.Space];
     private readonly Dictionary<string, float> _mobileAxes = new(StringComparer.Ordinal);
     private readonly bool _touchSupported;
+    private readonly InputSnapshot _sampled = new();
+    private readonly EdgeLatch<KeyCode> _keyLatch = new();
+    private readonly EdgeLatch<MouseButton> _mouseLatch = new();
+    private readonly List<Touch> _touchesOwed = new();
     private InputSnapshot _current = new();
     private InputSnapshot _previous = new();
 
@@ -116,17 +122,101 @@ public sealed class InputState
         (_previous, _current) = (_current, _previous);
         if (Source is null)
         {
-            _current.Clear();
+            _sampled.Clear();
         }
         else
         {
-            Source.Sample(_current);
+            Source.Sample(_sampled);
         }
 
+        _current.CopyFrom(_sampled);
+        _keyLatch.Step(_sampled.KeysHeld, _sampled.KeysPressed, _sampled.KeysReleased, _current.KeysHeld);
+        _mouseLatch.Step(_sampled.MouseHeld, _sampled.MousePressed, _sampled.MouseReleased, _current.MouseHeld);
+        LatchTouches();
         if (_touchSupported && _current.Touches.Count == 0)
         {
             EmulateTouch();
         }
+    }
+
+    /// <summary>
+    /// A finger whose touch began and ended between two frames (or that first shows up already ended)
+    /// gets a frame of its own: Began now, Ended next frame.
+    /// </summary>
+    private void LatchTouches()
+    {
+        var touches = _current.Touches;
+        int owedCount = _touchesOwed.Count;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
+            if (t.Phase != TouchPhase.Ended)
+            {
+                continue;
+            }
+
+            if (BeganEarlier(touches, i, t.FingerId))
+            {
+                touches.RemoveAt(i--);
+                _touchesOwed.Add(t);
+            }
+            else if (!WasDown(_previous.Touches, t.FingerId))
+            {
+                touches[i] = t with { Phase = TouchPhase.Began };
+                _touchesOwed.Add(t);
+            }
+        }
+
+        // Endings owed from the last frame come first, unless that finger is reported again already.
+        for (int i = 0; i < owedCount; i++)
+        {
+            var owed = _touchesOwed[i];
+            if (!Has(touches, owed.FingerId))
+            {
+                touches.Insert(0, owed);
+            }
+        }
+
+        _touchesOwed.RemoveRange(0, owedCount);
+    }
+
+    private static bool WasDown(List<Touch> touches, int finger)
+    {
+        foreach (var t in touches)
+        {
+            if (t.FingerId == finger && t.Phase != TouchPhase.Ended)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool BeganEarlier(List<Touch> touches, int index, int finger)
+    {
+        for (int i = 0; i < index; i++)
+        {
+            if (touches[i].FingerId == finger && touches[i].Phase == TouchPhase.Began)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Has(List<Touch> touches, int finger)
+    {
+        foreach (var t in touches)
+        {
+            if (t.FingerId == finger)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void EmulateTouch()

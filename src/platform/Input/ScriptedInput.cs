@@ -4,22 +4,65 @@ namespace Schoolhouse.Platform;
 
 /// <summary>
 /// Input a test or a replay sets by hand: what is held stays held until released; movement, wheel and
-/// typed text count for the next frame only.
+/// typed text count for the next frame only. Like a real device it reports each press and release, so a
+/// hold and release before one frame is a click, as <see cref="Click"/> is.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
     private readonly InputSnapshot _next = new();
 
-    public void Hold(KeyCode key) => _next.KeysHeld.Add(key);
+    public void Hold(KeyCode key)
+    {
+        if (_next.KeysHeld.Add(key))
+        {
+            _next.KeysPressed.Add(key);
+        }
+    }
 
-    public void Release(KeyCode key) => _next.KeysHeld.Remove(key);
+    public void Release(KeyCode key)
+    {
+        if (_next.KeysHeld.Remove(key))
+        {
+            _next.KeysReleased.Add(key);
+        }
+    }
 
-    public void Hold(MouseButton button) => _next.MouseHeld.Add(button);
+    public void Hold(MouseButton button)
+    {
+        if (_next.MouseHeld.Add(button))
+        {
+            _next.MousePressed.Add(button);
+        }
+    }
 
-    public void Release(MouseButton button) => _next.MouseHeld.Remove(button);
+    public void Release(MouseButton button)
+    {
+        if (_next.MouseHeld.Remove(button))
+        {
+            _next.MouseReleased.Add(button);
+        }
+    }
+
+    /// <summary>Presses and releases a key before the next frame, as a quick tap between two frames does.</summary>
+    public void Tap(KeyCode key)
+    {
+        _next.KeysPressed.Add(key);
+        _next.KeysReleased.Add(key);
+        _next.KeysHeld.Remove(key);
+    }
+
+    /// <summary>Presses and releases a mouse button before the next frame, as an instant click does.</summary>
+    public void Click(MouseButton button)
+    {
+        _next.MousePressed.Add(button);
+        _next.MouseReleased.Add(button);
+        _next.MouseHeld.Remove(button);
+    }
 
     public void ReleaseAll()
     {
+        _next.KeysReleased.UnionWith(_next.KeysHeld);
+        _next.MouseReleased.UnionWith(_next.MouseHeld);
         _next.KeysHeld.Clear();
         _next.MouseHeld.Clear();
         _next.GamepadAxes.Clear();
@@ -40,6 +83,10 @@ public sealed class ScriptedInput : IInputSource
     public void Sample(InputSnapshot snapshot)
     {
         snapshot.CopyFrom(_next);
+        _next.KeysPressed.Clear();
+        _next.KeysReleased.Clear();
+        _next.MousePressed.Clear();
+        _next.MouseReleased.Clear();
         _next.MouseDelta = Vector2.Zero;
         _next.Scroll = 0f;
         _next.TypedText = string.Empty;

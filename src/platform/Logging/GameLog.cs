@@ -46,6 +46,13 @@ public sealed class GameLog
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>The one line for a guarded call that threw: what failed, the exception's type and message, and its stack.</summary>
+    public void Failed(string what, Exception e) => Error($"{what} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+
+    /// <summary>The same for a component's callback, named as "Type.Callback on \"object\"".</summary>
+    public void Failed(Component component, string callback, Exception e) =>
+        Failed($"{component.GetType().Name}.{callback} on \"{(component.HasObject ? component.gameObject.name : "?")}\"", e);
+
     public bool Contains(string fragment) => _kept.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
 
     public void Write(LogLevel level, string message)

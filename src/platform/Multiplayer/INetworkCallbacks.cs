@@ -34,4 +34,9 @@ public interface INetworkCallbacks
     void OnMasterClientSwitched(NetworkPlayer newMaster)
     {
     }
+
+    /// <summary>The server accepted the local nickname, after its own cleaning.</summary>
+    void OnNickNameAccepted(string nickName)
+    {
+    }
 }

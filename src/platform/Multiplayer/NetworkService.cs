@@ -14,6 +14,9 @@ public sealed class NetworkService : IEngineSystem
 
     private const long ReconnectGapMs = 1000;
 
+    /// <summary>How long a client whose connection dropped in a room keeps trying to get back into it.</summary>
+    public static readonly TimeSpan RejoinWindow = TimeSpan.FromSeconds(15);
+
     private readonly Engine _engine;
     private readonly ConcurrentQueue<Action> _inbox = new();
     private readonly List<INetworkCallbacks> _targets = new();
@@ -21,6 +24,7 @@ public sealed class NetworkService : IEngineSystem
     private readonly Dictionary<int, WireSpawn> _roomObjects = new();
     private readonly Dictionary<int, NetworkObject> _spawned = new();
     private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
+    private readonly List<(NetworkObject View, string Template)> _respawning = new();
     private HubConnection? _connection;
     private Task _started = Task.CompletedTask;
     private int _generation;
@@ -28,6 +32,9 @@ public sealed class NetworkService : IEngineSystem
     private long? _lastAttemptMs;
     private bool _connectDue;
     private string _nickName = string.Empty;
+
+    // Set while the connection dropped in a room and the client tries to get back in, unseen by the game.
+    private Rejoin? _rejoin;
 
     public NetworkService(Engine engine, NetworkSettings settings)
     {
@@ -109,6 +116,19 @@ public sealed class NetworkService : IEngineSystem
     public void Disconnect()
     {
         _connectDue = false;
+        if (_rejoin is not null)
+        {
+            _rejoin = null;
+            if (_connection is null)
+            {
+                // Between two attempts of a rejoin there is no connection to close; the game still hears the end.
+                LocalPlayer = null;
+                LeftRoom();
+                _inbox.Enqueue(() => Tell(t => t.OnDisconnected(DisconnectCause.ClientDisconnect)));
+                return;
+            }
+        }
+
         if (_connection is { } connection)
         {
             _closing = true;
@@ -174,7 +194,7 @@ public sealed class NetworkService : IEngineSystem
             }
             catch (Exception e)
             {
-                _engine.Log.Error($"Network message handling failed: {e.GetType().Name}: {e.Message}");
+                _engine.Log.Failed("Network message handling", e);
             }
         }
 
@@ -202,6 +222,12 @@ public sealed class NetworkService : IEngineSystem
 
     internal void SendCall(NetworkObject view, string method, string argument)
     {
+        if (_rejoin is not null)
+        {
+            // Between servers: a pose or a line now would reach a room this client is not yet back in.
+            return;
+        }
+
         if (LocalPlayer is null || !InRoom)
         {
             _engine.Log.Warning($"Remote call \"{method}\" not sent: not in a room.");
@@ -245,6 +271,18 @@ public sealed class NetworkService : IEngineSystem
 
     private async Task Start(HubConnection connection, int generation)
     {
+        if (Settings.BeforeConnect is { } prepare)
+        {
+            try
+            {
+                await prepare().ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                _inbox.Enqueue(() => _engine.Log.Warning($"Preparing the room server failed: {e.GetType().Name}: {e.Message}"));
+            }
+        }
+
         try
         {
             await connection.StartAsync().ConfigureAwait(false);
@@ -274,6 +312,7 @@ public sealed class NetworkService : IEngineSystem
         c.On<int, string>("NickName", (actor, name) => On(() => Renamed(actor, name)));
         c.On<int, string>("JoinRandomFailed", (code, message) => On(() => Tell(t => t.OnJoinRandomFailed(code, message ?? string.Empty))));
         c.On<int, string>("CreateRoomFailed", (code, message) => On(() => Tell(t => t.OnCreateRoomFailed(code, message ?? string.Empty))));
+        c.On<int, string>("JoinRoomFailed", (code, message) => On(() => JoinRoomFailed(code, message)));
         c.On<WireRoom>("JoinedRoom", room => On(() => Joined(room)));
         c.On<WirePlayer>("PlayerEntered", p => On(() => Entered(p)));
         c.On<WirePlayer>("PlayerLeft", p => On(() => Left(p)));
@@ -330,7 +369,7 @@ public sealed class NetworkService : IEngineSystem
             catch (Exception e)
             {
                 // One component's failure must not keep the others from hearing the news.
-                _engine.Log.Error($"{target.GetType().Name} failed in a network callback: {e.GetType().Name}: {e.Message}");
+                _engine.Log.Failed($"{target.GetType().Name} in a network callback", e);
             }
         }
     }
@@ -345,6 +384,18 @@ public sealed class NetworkService : IEngineSystem
             Invoke("SetNickName", _nickName);
         }
 
+        if (_rejoin is { } rejoin)
+        {
+            // Another server process now: back into the same room by its name, as a new actor.
+            foreach (var (_, view, _) in rejoin.Own)
+            {
+                view.OwnerActor = actor;
+            }
+
+            Invoke("JoinRoom", rejoin.Room.Name);
+            return;
+        }
+
         Tell(t => t.OnConnectedToServer());
     }
 
@@ -357,9 +408,119 @@ public sealed class NetworkService : IEngineSystem
 
         _connection = null;
         IsConnected = false;
+        if (_rejoin is { } rejoin)
+        {
+            if (Environment.TickCount64 < rejoin.Until)
+            {
+                _connectDue = true;
+                return;
+            }
+
+            _engine.Log.Warning($"Could not get back into room \"{rejoin.Room.Name}\" within {RejoinWindow.TotalSeconds:0} s.");
+            GiveUpRejoin(rejoin.Cause);
+            return;
+        }
+
+        if (CurrentRoom is { } room && LocalPlayer is { } me && cause is DisconnectCause.ConnectionLost or DisconnectCause.ServerClosedConnection)
+        {
+            // The server went away under us (a crashed process behind a shared address): try to rejoin first.
+            // The local player stays, so the game's own avatar keeps moving while the client reconnects.
+            _engine.Log.Warning($"The room server connection dropped ({cause}); rejoining room \"{room.Name}\".");
+            var own = _spawned
+                .Where(v => v.Value.OwnerActor == me.ActorNumber && !v.Value.IsDestroyed && _roomObjects.ContainsKey(v.Key))
+                .Select(v => (v.Key, v.Value, _roomObjects[v.Key].Template))
+                .ToList();
+            _rejoin = new Rejoin(room, me.ActorNumber, own, cause, Environment.TickCount64 + (long)RejoinWindow.TotalMilliseconds);
+            _connectDue = true;
+            return;
+        }
+
         LocalPlayer = null;
         LeftRoom();
         Tell(t => t.OnDisconnected(cause));
+    }
+
+    private void GiveUpRejoin(DisconnectCause cause)
+    {
+        _rejoin = null;
+        _connectDue = false;
+        if (_connection is { } connection)
+        {
+            _closing = true;
+            _connection = null;
+            _ = connection.StopAsync();
+        }
+
+        IsConnected = false;
+        LocalPlayer = null;
+        LeftRoom();
+        Tell(t => t.OnDisconnected(cause));
+    }
+
+    private void JoinRoomFailed(int code, string? message)
+    {
+        if (_rejoin is { } rejoin)
+        {
+            _engine.Log.Warning($"Room \"{rejoin.Room.Name}\" could not be rejoined ({code}: {message}).");
+            GiveUpRejoin(rejoin.Cause);
+        }
+    }
+
+    /// <summary>
+    /// Back in the room after a drop: the game's objects and callbacks carry on. Players who came or went in the
+    /// meantime are announced, this client's own objects are created again on the server and keep their local copies.
+    /// </summary>
+    private void Rejoined(Rejoin rejoin, NetworkRoom room, WireRoom wire)
+    {
+        _rejoin = null;
+        var before = rejoin.Room;
+        var master = before.MasterClientId;
+
+        // Until the server clears the dead connection, the room still lists this client's old self: not another player.
+        room.Players.Remove(rejoin.OldActor);
+        CurrentRoom = room;
+        foreach (var gone in before.Players.Values.Where(p => !p.IsLocal && room.GetPlayer(p.ActorNumber) is null).ToList())
+        {
+            Tell(t => t.OnPlayerLeftRoom(gone));
+        }
+
+        foreach (var came in room.Players.Values.Where(p => !p.IsLocal && before.GetPlayer(p.ActorNumber) is null).ToList())
+        {
+            Tell(t => t.OnPlayerEnteredRoom(came));
+        }
+
+        if (room.MasterClientId != master && room.GetPlayer(room.MasterClientId) is { } newMaster)
+        {
+            Tell(t => t.OnMasterClientSwitched(newMaster));
+        }
+
+        SceneOwner = MasterClient;
+
+        // Our own objects are sent again and keep their copies; copies of others' the server no longer has go.
+        foreach (var (id, view, template) in rejoin.Own)
+        {
+            _spawned.Remove(id);
+            _roomObjects.Remove(id);
+            if (!view.IsDestroyed)
+            {
+                _respawning.Add((view, template));
+                var p = view.transform.position;
+                var r = view.transform.rotation;
+                Invoke("Spawn", template, new[] { p.X, p.Y, p.Z, r.X, r.Y, r.Z, r.W });
+            }
+        }
+
+        var objects = (wire.Objects ?? []).Where(o => o is not null && o.Owner != rejoin.OldActor).ToList();
+        var known = objects.Select(o => o.ViewId).ToHashSet();
+        foreach (int id in _roomObjects.Keys.Where(id => !known.Contains(id)).ToList())
+        {
+            Despawned(id);
+        }
+
+        foreach (var o in objects)
+        {
+            Spawned(o);
+        }
     }
 
     private void Counted(LobbyCounts? s)
@@ -382,6 +543,7 @@ public sealed class NetworkService : IEngineSystem
         {
             me.NickName = clean;
             _nickName = clean;
+            Tell(t => t.OnNickNameAccepted(clean));
         }
 
         if (CurrentRoom?.GetPlayer(actor) is { } player)
@@ -409,6 +571,12 @@ public sealed class NetworkService : IEngineSystem
         }
 
         room.Players[LocalPlayer.ActorNumber] = LocalPlayer;
+        if (_rejoin is { } rejoin)
+        {
+            Rejoined(rejoin, room, wire);
+            return;
+        }
+
         CurrentRoom = room;
         SceneOwner = MasterClient;
         _roomObjects.Clear();
@@ -427,6 +595,8 @@ public sealed class NetworkService : IEngineSystem
 
     private void LeftRoom()
     {
+        _rejoin = null;
+        _respawning.Clear();
         CurrentRoom = null;
         SceneOwner = null;
         _roomObjects.Clear();
@@ -498,6 +668,19 @@ public sealed class NetworkService : IEngineSystem
         }
 
         _roomObjects[s.ViewId] = s;
+        int mine = _respawning.FindIndex(r => r.Template == s.Template && LocalPlayer?.ActorNumber == s.Owner);
+        if (mine >= 0)
+        {
+            // Our own object, sent again after a rejoin: the copy we already have takes the new id.
+            var view = _respawning[mine].View;
+            _respawning.RemoveAt(mine);
+            if (!view.IsDestroyed)
+            {
+                view.SpawnedViewId = s.ViewId;
+                view.OwnerActor = s.Owner;
+                _spawned[s.ViewId] = view;
+            }
+        }
     }
 
     private void Despawned(int viewId)
@@ -537,6 +720,9 @@ public sealed class NetworkService : IEngineSystem
             _spawned[s.ViewId] = view;
         }
     }
+
+    /// <summary>A rejoin under way: the room as it was, this client's own objects in it, and when to give up.</summary>
+    private sealed record Rejoin(NetworkRoom Room, int OldActor, List<(int ViewId, NetworkObject View, string Template)> Own, DisconnectCause Cause, long Until);
 
     private void Called(int viewId, string? method, int senderActor, string? argument)
     {

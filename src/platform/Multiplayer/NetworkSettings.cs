@@ -14,6 +14,12 @@ public sealed record NetworkSettings
 
     public string AppVersion { get; init; } = "1.0";
 
+    /// <summary>
+    /// Runs before each connection attempt and is awaited; the launcher starts its own room server here when
+    /// nothing answers at the default address. Failures are logged and the attempt goes on.
+    /// </summary>
+    public Func<Task>? BeforeConnect { get; init; }
+
     /// <summary>Longest remote-call argument accepted from the server, in characters.</summary>
     public int MaxCallArgumentLength { get; init; } = 1024;
 

@@ -28,14 +28,17 @@ public static class ClickRay
         camera.Engine.Physics.Raycast(camera.position, camera.forward, out hit);
 
     /// <summary>The ray hits <paramref name="target"/> (or a child of it) and the player is within <paramref name="distance"/> of it.</summary>
-    public static bool HitsObject(Transform camera, GameObject target, Vector3 playerPosition, float distance)
+    public static bool HitsObject(Transform camera, GameObject target, Vector3 playerPosition, float distance) =>
+        HitsObject(ClickAim.From(camera), target, playerPosition, distance);
+
+    public static bool HitsObject(in ClickAim aim, GameObject target, Vector3 playerPosition, float distance)
     {
-        if (!Cast(camera, out var hit))
+        if (!aim.HasHit)
         {
             return false;
         }
 
-        for (var t = hit.transform; t is not null; t = t.parent)
+        for (var t = aim.Hit.transform; t is not null; t = t.parent)
         {
             if (t.gameObject == target)
             {
@@ -52,7 +55,10 @@ public static class ClickRay
 
     /// <summary>The ray hits an object named <paramref name="objectName"/> and the player is within <paramref name="distance"/> of it.</summary>
     public static bool HitsName(Transform camera, string objectName, Vector3 playerPosition, float distance, out RaycastHit hit) =>
-        Cast(camera, out hit) && hit.gameObject.name == objectName && Near(playerPosition, hit.transform.position, distance);
+        Cast(camera, out hit) && HitsName(new ClickAim(camera, true, hit), objectName, playerPosition, distance);
+
+    public static bool HitsName(in ClickAim aim, string objectName, Vector3 playerPosition, float distance) =>
+        aim.HasHit && aim.Hit.gameObject.name == objectName && Near(playerPosition, aim.Hit.transform.position, distance);
 
     private static bool Near(Vector3 player, Vector3 target, float distance) => Vector3.Distance(player, target) < distance;
 }

@@ -5,7 +5,7 @@ public static class PhysicsLayers
 {
     public const int Default = 0;
 
-    /// <summary>The second solid layer; sight rays see it as well as <see cref="Default"/>.</summary>
+    /// <summary>The second solid layer.</summary>
     public const int TransparentFX = 1;
 
     /// <summary>Objects on this layer are skipped by rays that use the default mask.</summary>
@@ -19,9 +19,6 @@ public static class PhysicsLayers
 
     /// <summary>What a ray hits unless told otherwise: every layer but <see cref="IgnoreRaycast"/>.</summary>
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycast);
-
-    /// <summary>What characters' sight rays see: <see cref="Default"/> and <see cref="TransparentFX"/> only.</summary>
-    public const int SightLayers = (1 << Default) | (1 << TransparentFX);
 
     public static int Mask(params ReadOnlySpan<int> layers)
     {

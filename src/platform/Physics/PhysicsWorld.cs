@@ -841,7 +841,7 @@ public sealed partial class PhysicsWorld : IDisposable
         catch (Exception e)
         {
             string callback = (other is not null ? "OnTrigger" : "OnCollision") + phase;
-            _engine.Log.Error($"{b.GetType().Name}.{callback} on \"{b.gameObject.name}\" failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            _engine.Log.Failed(b, callback, e);
         }
     }
 

@@ -22,6 +22,9 @@ public interface IPreferenceStore
 
     void DeleteKey(string key);
 
-    /// <summary>Persists pending writes; the engine calls it at the end of every frame and at shutdown.</summary>
+    /// <summary>Persists pending writes; the engine calls it at the end of every frame. A store may put off a write that keeps failing.</summary>
     void Flush();
+
+    /// <summary>Persists pending writes at once, even while a failed save waits for its retry; the engine calls it at shutdown.</summary>
+    void FlushNow() => Flush();
 }

@@ -10,6 +10,28 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public IReadOnlyCollection<string> Keys => Entries.Keys;
 
+    /// <summary>A store holding the entries of a preferences text (see <see cref="ToText"/>); a damaged text throws <see cref="FormatException"/> naming the first fault.</summary>
+    public static MemoryPreferenceStore FromText(string text)
+    {
+        var problems = new List<string>();
+        var entries = PreferenceFileFormat.Read(System.Text.Encoding.UTF8.GetBytes(text), problems);
+        if (problems.Count > 0)
+        {
+            throw new FormatException(problems[0]);
+        }
+
+        var store = new MemoryPreferenceStore();
+        foreach (var (key, value) in entries)
+        {
+            store.Entries[key] = value;
+        }
+
+        return store;
+    }
+
+    /// <summary>Every entry in the preferences file's text form, sorted by key.</summary>
+    public string ToText() => PreferenceFileFormat.Write(Entries);
+
     public bool HasKey(string key) => Entries.ContainsKey(key);
 
     public int GetInt(string key) =>
@@ -36,6 +58,8 @@ public class MemoryPreferenceStore : IPreferenceStore
     }
 
     public virtual void Flush() => Dirty = false;
+
+    public virtual void FlushNow() => Flush();
 
     private void Put(string key, PreferenceValue value)
     {

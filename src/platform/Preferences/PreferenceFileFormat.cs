@@ -12,6 +12,8 @@ internal static class PreferenceFileFormat
 {
     public const string Header = "schoolhouse-preferences 1";
 
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     public static string Write(IEnumerable<KeyValuePair<string, PreferenceValue>> entries)
     {
         var sb = new StringBuilder();
@@ -39,47 +41,120 @@ internal static class PreferenceFileFormat
         return sb.ToString();
     }
 
-    /// <summary>Parses a whole file; throws <see cref="FormatException"/> naming the bad line.</summary>
-    public static Dictionary<string, PreferenceValue> Read(string content)
+    /// <summary>
+    /// Reads every well-formed entry of a file, the last of a repeated key winning. Each line that cannot be
+    /// read is dropped and named in <paramref name="problems"/>, as is any other sign of damage (no header, no
+    /// end line or a wrong count); an empty list means the file is whole. Never throws.
+    /// </summary>
+    /// <remarks>
+    /// The writer ends every line with a line break, so a last line without one was cut off and is dropped.
+    /// Lines are decoded one by one, so a stray invalid byte costs its own line only.
+    /// </remarks>
+    public static Dictionary<string, PreferenceValue> Read(ReadOnlySpan<byte> content, List<string> problems)
     {
         var result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        string[] lines = content.Split('\n');
-        if (lines.Length == 0 || lines[0] != Header)
+        int entryLines = 0;
+        bool ended = false;
+        int number = 0;
+        while (!content.IsEmpty)
         {
-            throw new FormatException("line 1: missing header");
-        }
-
-        for (int i = 1; i < lines.Length; i++)
-        {
-            string line = lines[i];
-            if (line.StartsWith("end ", StringComparison.Ordinal))
+            number++;
+            int cut = content.IndexOf((byte)'\n');
+            bool terminated = cut >= 0;
+            var bytes = terminated ? content[..cut] : content;
+            content = terminated ? content[(cut + 1)..] : ReadOnlySpan<byte>.Empty;
+            if (terminated && bytes.EndsWith((byte)'\r'))
             {
-                if (!int.TryParse(line.AsSpan(4), NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count != result.Count)
+                // A file whose line ends were turned into CR LF; the writer escapes every CR it writes.
+                bytes = bytes[..^1];
+            }
+
+            string line;
+            try
+            {
+                line = StrictUtf8.GetString(bytes);
+            }
+            catch (DecoderFallbackException)
+            {
+                problems.Add($"line {number}: not UTF-8");
+                continue;
+            }
+
+            if (number == 1 && line == Header)
+            {
+                continue;
+            }
+
+            if (number == 1)
+            {
+                problems.Add("line 1: missing header");
+            }
+
+            if (ended)
+            {
+                if (line.Length == 0)
                 {
-                    throw new FormatException($"line {i + 1}: entry count does not match");
+                    continue;
                 }
 
-                bool restBlank = lines.Skip(i + 1).All(string.IsNullOrEmpty);
-                return restBlank ? result : throw new FormatException($"line {i + 2}: data after the end line");
+                problems.Add($"line {number}: data after the end line");
+            }
+            else if (line.StartsWith("end ", StringComparison.Ordinal))
+            {
+                ended = true;
+                if (!int.TryParse(line.AsSpan(4), NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count != entryLines)
+                {
+                    problems.Add($"line {number}: the end line does not count the {entryLines} entries read");
+                }
+
+                continue;
             }
 
-            string[] parts = line.Split('\t');
-            if (parts.Length != 3 || parts[0].Length != 1)
+            if (!terminated)
             {
-                throw new FormatException($"line {i + 1}: expected kind, key and value");
+                problems.Add($"line {number}: cut off");
+                continue;
             }
 
-            string key = Unescape(parts[1], i + 1);
-            result[key] = parts[0][0] switch
+            if (ReadEntry(line) is not { } entry)
             {
-                'i' when int.TryParse(parts[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) => PreferenceValue.Of(n),
-                'f' when float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float f) => PreferenceValue.Of(f),
-                's' => PreferenceValue.Of(Unescape(parts[2], i + 1)),
-                _ => throw new FormatException($"line {i + 1}: bad value"),
-            };
+                problems.Add($"line {number}: not an entry");
+                continue;
+            }
+
+            result[entry.Key] = entry.Value;
+            entryLines++;
         }
 
-        throw new FormatException("the end line is missing (file cut short)");
+        if (number == 0)
+        {
+            problems.Add("the file is empty");
+        }
+        else if (!ended)
+        {
+            problems.Add("the end line is missing (file cut short)");
+        }
+
+        return result;
+    }
+
+    /// <summary>One "kind TAB key TAB value" line, or null when it is not one.</summary>
+    private static KeyValuePair<string, PreferenceValue>? ReadEntry(string line)
+    {
+        string[] parts = line.Split('\t');
+        if (parts.Length != 3 || parts[0].Length != 1 || Unescape(parts[1]) is not { } key)
+        {
+            return null;
+        }
+
+        PreferenceValue? value = parts[0][0] switch
+        {
+            'i' when int.TryParse(parts[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) => PreferenceValue.Of(n),
+            'f' when float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float f) => PreferenceValue.Of(f),
+            's' when Unescape(parts[2]) is { } text => PreferenceValue.Of(text),
+            _ => null,
+        };
+        return value is { } v ? new(key, v) : null;
     }
 
     private static string Escape(string s)
@@ -105,7 +180,8 @@ internal static class PreferenceFileFormat
         return sb.ToString();
     }
 
-    private static string Unescape(string s, int lineNumber)
+    /// <summary>The text with its escapes undone, or null for a dangling or unknown escape.</summary>
+    private static string? Unescape(string s)
     {
         if (!s.Contains('\\', StringComparison.Ordinal))
         {
@@ -123,17 +199,23 @@ internal static class PreferenceFileFormat
 
             if (++i >= s.Length)
             {
-                throw new FormatException($"line {lineNumber}: dangling escape");
+                return null;
             }
 
-            sb.Append(s[i] switch
+            char? c = s[i] switch
             {
                 '\\' => '\\',
                 't' => '\t',
                 'n' => '\n',
                 'r' => '\r',
-                _ => throw new FormatException($"line {lineNumber}: unknown escape"),
-            });
+                _ => null,
+            };
+            if (c is null)
+            {
+                return null;
+            }
+
+            sb.Append(c.Value);
         }
 
         return sb.ToString();

@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Schoolhouse.Platform;
 
 /// <summary>
-/// A perspective view from its transform along +Z. Of all enabled cameras, the one tagged "MainCamera"
-/// (else the one with the highest <see cref="depth"/>) draws the window; see <see cref="RenderWorld.mainCamera"/>.
+/// A view from its transform along +Z, in perspective or <see cref="orthographic"/>. Of all enabled cameras
+/// without a <see cref="targetTexture"/>, the one tagged "MainCamera" (else the one with the highest
+/// <see cref="depth"/>) draws the window; see <see cref="RenderWorld.mainCamera"/>. A camera with a target
+/// texture draws into it each frame, before the window's view.
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -26,8 +28,19 @@ public sealed class Camera : Behaviour
     /// <summary>Among untagged cameras, the highest depth draws the view.</summary>
     public float depth;
 
-    /// <summary>Clear colour when the scene has no sky box.</summary>
+    /// <summary>Clear colour when the scene has no sky box, or always when <see cref="clearFlags"/> says so.</summary>
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f);
+
+    public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
+
+    /// <summary>A parallel view with no perspective, <see cref="orthographicSize"/> units above and below its centre.</summary>
+    public bool orthographic;
+
+    /// <summary>Half the height of an orthographic view, in world units.</summary>
+    public float orthographicSize = 5f;
+
+    /// <summary>Where this camera draws instead of the window; null draws the window.</summary>
+    public RenderTexture? targetTexture;
 
     internal int WorldSlot { get; set; } = -1;
 
@@ -45,6 +58,12 @@ public sealed class Camera : Behaviour
     /// <summary>Field of view clamped to what a projection can show.</summary>
     public float EffectiveFieldOfView => float.IsFinite(fieldOfView) ? Math.Clamp(fieldOfView, 1f, 179f) : 60f;
 
+    /// <summary>Orthographic half height kept above zero.</summary>
+    public float EffectiveOrthographicSize => float.IsFinite(orthographicSize) && orthographicSize > 0.01f ? orthographicSize : 5f;
+
+    /// <summary>Width over height of what this camera draws: its target texture's, else the window's.</summary>
+    public float aspect => targetTexture is { } target ? target.width / (float)target.height : Engine.Rendering.aspect;
+
     public bool DrawsLayer(int layer) => (cullingMask & (1 << layer)) != 0;
 
     /// <summary>The world-to-view matrix (row vectors): view space has +X right, +Y up, +Z forward.</summary>
@@ -58,15 +77,18 @@ public sealed class Camera : Behaviour
         }
     }
 
-    /// <summary>The view volume at the window's current aspect ratio.</summary>
+    /// <summary>The view volume at the current <see cref="aspect"/>.</summary>
     public Frustum GetFrustum()
     {
-        float aspect = Engine.Rendering.aspect;
+        float ratio = aspect;
         var (near, far) = ClipRange;
-        int key = HashCode.Combine(transform.Version, aspect, near, far, EffectiveFieldOfView);
+        float extent = orthographic ? -EffectiveOrthographicSize : EffectiveFieldOfView;
+        int key = HashCode.Combine(transform.Version, ratio, near, far, extent);
         if (key != _frustumKey)
         {
-            _frustum = new Frustum(transform.position, transform.rotation, EffectiveFieldOfView, aspect, near, far);
+            _frustum = orthographic
+                ? Frustum.Orthographic(transform.position, transform.rotation, EffectiveOrthographicSize, ratio, near, far)
+                : new Frustum(transform.position, transform.rotation, EffectiveFieldOfView, ratio, near, far);
             _frustumKey = key;
         }
 
@@ -80,8 +102,14 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var v = Vector3.Transform(world, worldToCameraMatrix);
+        if (orthographic)
+        {
+            float h = EffectiveOrthographicSize;
+            return new Vector3(0.5f + 0.5f * v.X / (h * aspect), 0.5f + 0.5f * v.Y / h, v.Z);
+        }
+
         float ty = MathF.Tan(EffectiveFieldOfView * 0.5f * MathUtil.Deg2Rad);
-        float tx = ty * Engine.Rendering.aspect;
+        float tx = ty * aspect;
         if (MathF.Abs(v.Z) < 1e-6f)
         {
             return new Vector3(0.5f, 0.5f, v.Z);
@@ -93,8 +121,15 @@ public sealed class Camera : Behaviour
     /// <summary>The ray from the camera through a viewport point (0..1, bottom-left origin).</summary>
     public (Vector3 Origin, Vector3 Direction) ViewportPointToRay(Vector2 viewport)
     {
+        if (orthographic)
+        {
+            float h = EffectiveOrthographicSize;
+            var offset = new Vector3((viewport.X * 2f - 1f) * h * aspect, (viewport.Y * 2f - 1f) * h, 0f);
+            return (transform.position + Vector3.Transform(offset, transform.rotation), transform.forward);
+        }
+
         float ty = MathF.Tan(EffectiveFieldOfView * 0.5f * MathUtil.Deg2Rad);
-        float tx = ty * Engine.Rendering.aspect;
+        float tx = ty * aspect;
         var local = new Vector3((viewport.X * 2f - 1f) * tx, (viewport.Y * 2f - 1f) * ty, 1f);
         return (transform.position, Vector3.Normalize(Vector3.Transform(local, transform.rotation)));
     }

@@ -25,6 +25,33 @@ public readonly struct Frustum
         _made = true;
     }
 
+    private Frustum(Plane near, Plane far, Plane left, Plane right, Plane bottom, Plane top)
+    {
+        _planes[0] = near;
+        _planes[1] = far;
+        _planes[2] = left;
+        _planes[3] = right;
+        _planes[4] = bottom;
+        _planes[5] = top;
+        _made = true;
+    }
+
+    /// <summary>The box an orthographic view sees: <paramref name="halfHeight"/> up and down, that times the aspect across.</summary>
+    public static Frustum Orthographic(Vector3 position, Quaternion rotation, float halfHeight, float aspect, float near, float far)
+    {
+        var f = Vector3.Transform(Vector3.UnitZ, rotation);
+        var r = Vector3.Transform(Vector3.UnitX, rotation);
+        var u = Vector3.Transform(Vector3.UnitY, rotation);
+        float halfWidth = halfHeight * aspect;
+        return new Frustum(
+            Through(f, position + f * near),
+            Through(-f, position + f * far),
+            Through(r, position - r * halfWidth),
+            Through(-r, position + r * halfWidth),
+            Through(u, position - u * halfHeight),
+            Through(-u, position + u * halfHeight));
+    }
+
     public bool Contains(Vector3 point)
     {
         if (!_made)

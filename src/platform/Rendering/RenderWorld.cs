@@ -46,7 +46,10 @@ public sealed class RenderWorld
     /// <summary>Bumped when a static mesh renderer joins, leaves or changes mesh or material.</summary>
     public int StaticVersion { get; private set; }
 
-    /// <summary>The camera that draws the window: the highest-depth enabled one tagged "MainCamera", else the highest-depth enabled one.</summary>
+    /// <summary>
+    /// The camera that draws the window: the highest-depth enabled one tagged "MainCamera", else the highest-depth
+    /// enabled one; cameras that draw into a texture never do.
+    /// </summary>
     public Camera? mainCamera
     {
         get
@@ -55,6 +58,11 @@ public sealed class RenderWorld
             Camera? any = null;
             foreach (var c in _cameras)
             {
+                if (c.targetTexture is not null)
+                {
+                    continue;
+                }
+
                 if (any is null || c.depth > any.depth)
                 {
                     any = c;

@@ -4,23 +4,13 @@ namespace Schoolhouse.Platform;
 /// An RGBA8 image kept in memory (row 0 is the top row). The window uploads it when first drawn and
 /// again after <see cref="Apply"/>; headless runs never touch a GPU.
 /// </summary>
-public sealed class Texture2D
+public sealed class Texture2D : Texture
 {
     public Texture2D(string name, int width, int height)
+        : base(name, width, height)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        this.name = name;
-        this.width = width;
-        this.height = height;
         Pixels = new byte[width * height * 4];
     }
-
-    public string name { get; }
-
-    public int width { get; }
-
-    public int height { get; }
 
     /// <summary>RGBA bytes, row-major from the top-left.</summary>
     public byte[] Pixels { get; }

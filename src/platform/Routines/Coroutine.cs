@@ -62,16 +62,17 @@ public sealed class Coroutine
         while (_stack.Count > 0)
         {
             var top = _stack.Peek();
-            if (!top.MoveNext())
+            bool more = top.MoveNext();
+            if (IsFinished)
+            {
+                // Stopped from inside its own step, which may also have been its last.
+                return false;
+            }
+
+            if (!more)
             {
                 _stack.Pop();
                 continue;
-            }
-
-            if (IsFinished)
-            {
-                // Stopped from inside its own step.
-                return false;
             }
 
             switch (top.Current)

@@ -65,7 +65,7 @@ internal sealed class RoutineScheduler(Engine engine)
         catch (Exception e)
         {
             c.Stop();
-            engine.Log.Error($"Routine of {c.Owner.GetType().Name} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            engine.Log.Failed($"Routine of {c.Owner.GetType().Name}", e);
         }
     }
 }

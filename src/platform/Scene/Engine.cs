@@ -102,6 +102,9 @@ public sealed class Engine
     /// <summary>HTTP GET with results handed over on the main thread.</summary>
     public HttpSystem Http { get; }
 
+    /// <summary>Everything the player can click now, so the reticle can tell when a click would act.</summary>
+    public ClickTargets ClickTargets { get; } = new();
+
     /// <summary>Pointer lock and visibility the game asks for.</summary>
     public CursorState Cursor { get; } = new();
 
@@ -348,7 +351,7 @@ public sealed class Engine
     /// <summary>Ends the run: flushes preferences and lets systems release what they hold.</summary>
     public void Shutdown()
     {
-        Prefs.Flush();
+        Prefs.FlushNow();
         foreach (var s in _systems)
         {
             s.Shutdown(this);
@@ -414,7 +417,7 @@ public sealed class Engine
             }
             catch (Exception e)
             {
-                Log.Error($"{b.GetType().Name}.{callback} on \"{b.gameObject.name}\" failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+                Log.Failed(b, callback, e);
             }
         }
 

@@ -235,11 +235,9 @@ internal sealed class Lifecycle
         }
         catch (Exception e)
         {
-            _engine.Log.Error($"{b.GetType().Name}.{callback} on \"{SafeName(b)}\" failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            _engine.Log.Failed(b, callback, e);
         }
     }
-
-    private static string SafeName(Behaviour b) => b.HasObject ? b.gameObject.name : "?";
 
     private void Wake(Behaviour b)
     {

@@ -122,7 +122,7 @@ public sealed class SceneManager
         }
         catch (Exception e)
         {
-            _engine.Log.Error($"Building scene \"{ActiveSceneName}\" failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            _engine.Log.Failed($"Building scene \"{ActiveSceneName}\"", e);
         }
         finally
         {

@@ -7,10 +7,18 @@ namespace Schoolhouse.Platform;
 /// Splits rich text into lines of styled runs. Known tags: &lt;color=NAME|#RRGGBB|#RRGGBBAA&gt;,
 /// &lt;size=N&gt;, &lt;b&gt;, &lt;i&gt;, &lt;u&gt; and their closing forms. Tags nest; a closing tag ends the
 /// latest open tag of its kind. Anything else in angle brackets (unknown names, bad values, closing tags
-/// with nothing open) stays as literal text; tags left open apply to the end.
+/// with nothing open) stays as literal text; tags left open apply to the end. Tags opened beyond
+/// <see cref="MaxDepth"/> open ones are read and paired but change nothing.
 /// </summary>
+/// <remarks>
+/// NOTE: texts come from outside (news bodies up to 1 MB, chat), so every step here must stay linear in the
+/// length: each character is looked at a bounded number of times and the open tags are bounded.
+/// </remarks>
 public static class RichText
 {
+    /// <summary>Open tags that still change the style; far above any text of the game, low enough that a close costs little.</summary>
+    public const int MaxDepth = 32;
+
     private static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
     {
         ["aqua"] = Hex(0x00ffff),
@@ -42,6 +50,7 @@ public static class RichText
     public static IReadOnlyList<IReadOnlyList<TextRun>> Parse(string text, TextRun baseStyle)
     {
         var state = new ParseState(baseStyle);
+        var scan = new TagScan(text);
         int i = 0;
         while (i < text.Length)
         {
@@ -55,7 +64,7 @@ public static class RichText
             {
                 i++;
             }
-            else if (c == '<' && TryTag(text, i, state, out int next))
+            else if (c == '<' && TryTag(text, i, state, ref scan, out int next))
             {
                 i = next;
             }
@@ -106,12 +115,11 @@ public static class RichText
 
     private static Color Hex(int rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
-    private static bool TryTag(string text, int open, ParseState state, out int next)
+    private static bool TryTag(string text, int open, ParseState state, ref TagScan scan, out int next)
     {
         next = open;
-        int close = text.IndexOf('>', open + 1);
-        int nextOpen = text.IndexOf('<', open + 1);
-        if (close < 0 || (nextOpen >= 0 && nextOpen < close))
+        int close = scan.CloseAfter(open);
+        if (close < 0 || text.AsSpan(open + 1, close - open - 1).Contains('<'))
         {
             return false;
         }
@@ -132,30 +140,66 @@ public static class RichText
         string name = (eq < 0 ? body : body[..eq]).Trim().ToLowerInvariant();
         string? value = eq < 0 ? null : body[(eq + 1)..];
         var top = state.Current;
-        TextRun? style = (name, value) switch
+
+        // What the tag sets, carried on the current style; Inside then maps it, as it does when re-deriving.
+        TextRun? carried = (name, value) switch
         {
-            ("b", null) => top with { bold = true },
-            ("i", null) => top with { italic = true },
-            ("u", null) => top with { underline = true },
+            ("b" or "i" or "u", null) => top,
             ("color", not null) => ParseColor(value) is Color col ? top with { color = col } : null,
-            ("size", not null) => float.TryParse(value.Trim().Trim('"', '\''), NumberStyles.Float, CultureInfo.InvariantCulture, out float size) && size > 0f
+            ("size", not null) => float.TryParse(value.Trim().Trim('"', '\''), NumberStyles.Float, CultureInfo.InvariantCulture, out float size) && size > 0f && float.IsFinite(size)
                 ? top with { size = size }
                 : null,
             _ => null,
         };
-        if (style is null)
+        if (carried is null)
         {
             return false;
         }
 
-        state.Open(name, style.Value);
+        state.Open(name, Inside(top, name, carried.Value));
         return true;
+    }
+
+    /// <summary>The style inside a known tag: the outer style with the one thing the tag sets, read from <paramref name="tag"/>.</summary>
+    private static TextRun Inside(TextRun outer, string name, TextRun tag) => name switch
+    {
+        "b" => outer with { bold = true },
+        "i" => outer with { italic = true },
+        "u" => outer with { underline = true },
+        "color" => outer with { color = tag.color },
+        _ => outer with { size = tag.size },
+    };
+
+    /// <summary>
+    /// The next '>' at or after a position, found once and kept while the scan stays before it, so a text
+    /// of many '<' and no '>' is still read in one pass.
+    /// </summary>
+    private struct TagScan(string text)
+    {
+        private int _from = int.MaxValue;
+        private int _close = -1;
+
+        public int CloseAfter(int open)
+        {
+            if (_from > open || (_close >= 0 && _close <= open))
+            {
+                _from = open;
+                _close = text.IndexOf('>', open + 1);
+            }
+
+            return _close;
+        }
     }
 
     private sealed class ParseState
     {
         private readonly List<IReadOnlyList<TextRun>> _lines = new();
-        private readonly List<(string Name, TextRun Style)> _open = new();
+
+        // The honoured open tags, outermost first (at most MaxDepth), each with the style in force inside it.
+        private readonly List<OpenTag> _open = new();
+
+        // Every open tag per name, latest on top; null for a tag opened beyond the depth.
+        private readonly Dictionary<string, Stack<OpenTag?>> _byName = new(StringComparer.Ordinal);
         private readonly TextRun _base;
         private readonly StringBuilder _pending = new();
         private List<TextRun> _line = new();
@@ -180,32 +224,47 @@ public static class RichText
             _pending.Append(c);
         }
 
-        public void Open(string name, TextRun style) => _open.Add((name, style));
+        public void Open(string name, TextRun style)
+        {
+            if (!_byName.TryGetValue(name, out var opened))
+            {
+                opened = new Stack<OpenTag?>();
+                _byName[name] = opened;
+            }
 
-        /// <summary>Ends the latest open tag of this name and re-derives the style from the tags still open.</summary>
+            if (_open.Count >= MaxDepth)
+            {
+                opened.Push(null);
+                return;
+            }
+
+            var tag = new OpenTag(name, style);
+            opened.Push(tag);
+            _open.Add(tag);
+        }
+
+        /// <summary>Ends the latest open tag of this name and re-derives the style of the honoured tags inside it.</summary>
         public bool Close(string name)
         {
             name = name.ToLowerInvariant();
-            int at = _open.FindLastIndex(t => t.Name == name);
-            if (at < 0)
+            if (!_byName.TryGetValue(name, out var opened) || opened.Count == 0)
             {
                 return false;
             }
 
-            _open.RemoveAt(at);
-            var style = _base;
-            for (int k = 0; k < _open.Count; k++)
+            if (opened.Pop() is not { } tag)
             {
-                var (n, s) = _open[k];
-                style = n switch
-                {
-                    "b" => style with { bold = true },
-                    "i" => style with { italic = true },
-                    "u" => style with { underline = true },
-                    "color" => style with { color = s.color },
-                    _ => style with { size = s.size },
-                };
-                _open[k] = (n, style);
+                return true;
+            }
+
+            int at = _open.IndexOf(tag);
+            _open.RemoveAt(at);
+            var style = at == 0 ? _base : _open[at - 1].Style;
+            for (int k = at; k < _open.Count; k++)
+            {
+                var inner = _open[k];
+                style = Inside(style, inner.Name, inner.Style);
+                inner.Style = style;
             }
 
             return true;
@@ -234,5 +293,12 @@ public static class RichText
             _line.Add(_pendingStyle with { text = _pending.ToString() });
             _pending.Clear();
         }
+    }
+
+    private sealed class OpenTag(string name, TextRun style)
+    {
+        public string Name { get; } = name;
+
+        public TextRun Style { get; set; } = style;
     }
 }

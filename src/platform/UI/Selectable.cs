@@ -17,7 +17,8 @@ public abstract class Selectable : Behaviour
 
     public Color pressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
 
-    public Color disabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+    /// <summary>Greyed but solid: a waiting control's caption ("Connecting...") must still read.</summary>
+    public Color disabledColor { get; set; } = new(0.78f, 0.78f, 0.78f);
 
     public SelectionState state { get; internal set; }
 

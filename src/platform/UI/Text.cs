@@ -21,6 +21,13 @@ public sealed class Text : Graphic
     /// <summary>Breaks lines between words to fit the rectangle's width; a word wider than that stays whole.</summary>
     public bool wordWrap { get; set; } = true;
 
+    /// <summary>
+    /// Draws a plate behind every run whose rich-text colour differs from the label's own colour: near
+    /// black under light ink, near white under dark ink. Some colours a text must keep (a green "Yes" beside
+    /// a red "No") can never both read on one panel; each gets the backing it needs.
+    /// </summary>
+    public bool runPlates { get; set; }
+
     /// <summary>Line height as a multiple of the line's largest font size.</summary>
     public float lineSpacing { get; set; } = 1.15f;
 

@@ -194,7 +194,7 @@ public sealed class UiSystem : IEngineSystem
         }
         catch (Exception e)
         {
-            engine.Log.Error($"{control.GetType().Name} {what} on \"{control.gameObject.name}\" failed: {e.GetType().Name}: {e.Message}");
+            engine.Log.Failed($"{control.GetType().Name} {what} on \"{control.gameObject.name}\"", e);
         }
     }
 
@@ -287,7 +287,7 @@ public sealed class UiSystem : IEngineSystem
                     }
                     catch (Exception e)
                     {
-                        engine.Log.Error($"{control.GetType().Name} touch on \"{control.gameObject.name}\" failed: {e.GetType().Name}: {e.Message}");
+                        engine.Log.Failed($"{control.GetType().Name} touch on \"{control.gameObject.name}\"", e);
                     }
                 }
             }

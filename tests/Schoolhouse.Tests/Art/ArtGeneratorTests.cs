@@ -44,7 +44,7 @@ public class ArtGeneratorTests
     [Fact]
     public void SizesMatchWhatTheirUsesExpect()
     {
-        Assert.All(Enumerable.Range(0, ItemArt.ItemCount + 1).Select(ItemArt.Icon), t => Assert.Equal((64, 64), (t.width, t.height)));
+        Assert.All(Enumerable.Range(0, 15).Select(ItemArt.Icon), t => Assert.Equal((64, 64), (t.width, t.height)));
         Assert.All(Enum.GetValues<DoorLook>().Select(l => DoorArt.ClassroomDoor(l, 7)), t => Assert.Equal((64, 128), (t.width, t.height)));
         Assert.All(Enumerable.Range(0, ScareArt.Count).Select(ScareArt.Image), t => Assert.Equal((256, 256), (t.width, t.height)));
         var surfaces = new[] { SurfaceArt.Wall(), SurfaceArt.HallFloor(), SurfaceArt.ClassroomCarpet(), SurfaceArt.CeilingTile() };
@@ -55,7 +55,11 @@ public class ArtGeneratorTests
     public void TilingSurfacesMeetSeamlesslyAtTheirEdges()
     {
         // The wrap-around edge may be as strong as the strongest edge inside the tile, never stronger.
-        var surfaces = new[] { SurfaceArt.Wall(), SurfaceArt.HallFloor(), SurfaceArt.ClassroomCarpet(), SurfaceArt.CeilingTile(), SurfaceArt.Corruption() };
+        var surfaces = new[]
+        {
+            SurfaceArt.Wall(), SurfaceArt.Bricks(), SurfaceArt.HallFloor(), SurfaceArt.ClassroomCarpet(), SurfaceArt.CeilingTile(), SurfaceArt.Corruption(),
+            FurnitureArt.Wood(), FurnitureArt.Laminate(), FurnitureArt.Fabric(),
+        };
         foreach (var s in surfaces)
         {
             double Column(int x0, int x1) => Enumerable.Range(0, s.height).Sum(y => Distance(s.GetPixel(x0, y), s.GetPixel(x1, y)));

@@ -67,8 +67,10 @@ public class WavReaderTests
             Assert.Same(clip, engine.Audio.LoadClip("audio/tick.wav"));
             Assert.Null(engine.Audio.LoadClip("audio/missing.wav"));
             Assert.Null(engine.Audio.LoadClip("../outside.wav"));
+            Assert.Null(engine.Audio.LoadClip("audio/tick.wav\0.txt"));
             Assert.True(engine.Log.Contains("missing.wav"));
             Assert.True(engine.Log.Contains("must stay inside"));
+            Assert.True(engine.Log.Contains("no NUL"));
         }
         finally
         {

@@ -85,14 +85,14 @@ public sealed class BullyTests
     {
         var (arena, bully) = Arena(prefs: Hacker(hacker));
         var spot = Present(arena, bully);
-        arena.Controller.item[4] = Tovin.AppleItemId;
+        arena.Controller.item[4] = 13;
         arena.Controller.tovin!.playerHasApple = true;
 
         arena.PlacePlayer(spot + new Vector3(2, 2, 0), spot);
         arena.Host.Step(2);
 
         Assert.Equal(stillHasApple, arena.Controller.tovin.playerHasApple);
-        Assert.Equal(stillHasApple ? Tovin.AppleItemId : 0, arena.Controller.item[4]);
+        Assert.Equal(stillHasApple ? 13 : 0, arena.Controller.item[4]);
     }
 
     [Theory]
@@ -127,7 +127,7 @@ public sealed class BullyTests
         arena.PlacePlayer(CharacterArena.Hidden, CharacterArena.Hidden + Vector3.UnitX);
         arena.Host.StepSeconds(secondsUnseen);
 
-        var principal = arena.Engine.CreateObject(Bully.PrincipalName);
+        var principal = arena.Engine.CreateObject("Principal Of The Thing");
         principal.transform.position = spot + new Vector3(0, -5, 0);
         principal.AddComponent<Rigidbody>().isKinematic = true;
         principal.AddComponent<CapsuleCollider>().isTrigger = true;
@@ -173,7 +173,7 @@ public sealed class BullyTests
     private static (CharacterArena Arena, Bully Bully) Arena(ulong seed = 1, MemoryPreferenceStore? prefs = null)
     {
         var arena = new CharacterArena(seed, prefs);
-        var go = arena.Engine.CreateObject(Bully.BullyName);
+        var go = arena.Engine.CreateObject("It's A Bully");
         go.transform.position = new Vector3(40, -15, 20);
         go.AddComponent<Rigidbody>().isKinematic = true;
         var solid = go.AddComponent<CapsuleCollider>();

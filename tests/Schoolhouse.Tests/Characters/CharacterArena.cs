@@ -27,7 +27,7 @@ internal sealed class CharacterArena
         wall.AddComponent<BoxCollider>().size = new Vector3(2, 10, 40);
 
         var player = Engine.CreateObject("Player");
-        player.tag = Sight.PlayerTag;
+        player.tag = "Player";
         player.transform.position = Hidden;
         player.AddComponent<Rigidbody>().isKinematic = true;
         var capsule = player.AddComponent<CapsuleCollider>();

@@ -118,7 +118,7 @@ public sealed class FirstPrizeTests
     private static (CharacterArena Arena, FirstPrize Robot) Arena()
     {
         var arena = new CharacterArena();
-        var go = arena.Engine.CreateObject(FirstPrize.FirstPrizeName);
+        var go = arena.Engine.CreateObject("1st Prize");
         go.transform.position = Start;
         var robot = go.AddComponent<FirstPrize>();
         robot.turnSpeed = 90f;

@@ -32,7 +32,7 @@ public sealed class GottaSweepTests
         sweeper.waitTime = 0f;
         arena.Host.Step();
         Assert.True(sweeper.active);
-        Assert.InRange(sweeper.wanderAmount, 4, 6);
+        Assert.InRange(sweeper.wanderAmount, 4, 7);
         Assert.Equal(["gs0"], CharacterArena.Playing(audio));
 
         // A trip counts when he stands at its target as the next one (or the way home) is set.
@@ -56,6 +56,29 @@ public sealed class GottaSweepTests
         Assert.InRange(sweeper.waitTime, 79f, 140f);
         Assert.True(arena.Host.RunUntil(() => Vector3.Distance(go.transform.position, Home) < 0.01f, 64 * 10));
         Assert.False(sweeper.active);
+    }
+
+    [Fact]
+    public void OutingsMakeFromFourToSevenTripsAndEachCountComesUp()
+    {
+        var arena = new CharacterArena();
+        var (go, agent, audio) = arena.Character(GottaSweepName, Home);
+        var sweeper = go.AddComponent<GottaSweep>();
+        sweeper.agent = agent;
+        sweeper.gsAudio = audio;
+        sweeper.wanderer = arena.Wanderer;
+        go.SetActive(true);
+        arena.Host.Step();
+        var counts = new SortedSet<int> { sweeper.wanderAmount };
+        for (int outing = 0; outing < 200; outing++)
+        {
+            sweeper.active = false;
+            sweeper.waitTime = 0f;
+            arena.Host.Step();
+            counts.Add(sweeper.wanderAmount);
+        }
+
+        Assert.Equal([4, 5, 6, 7], counts);
     }
 
     [Theory]
@@ -82,5 +105,5 @@ public sealed class GottaSweepTests
         Assert.Equal(speaks, CharacterArena.Playing(audio).Contains("gs1"));
     }
 
-    private const string GottaSweepName = GottaSweep.SweeperName;
+    private const string GottaSweepName = "Gotta Sweep";
 }

@@ -23,7 +23,7 @@ internal sealed class PrincipalArena
         Arena = new TeacherArena();
         Player = Arena.Player.gameObject.AddComponent<Player>();
 
-        var office = Engine.CreateObject(Principal.OfficeName);
+        var office = Engine.CreateObject("OfficeCollider");
         office.transform.position = new Vector3(91, 5, 35);
         var volume = office.AddComponent<BoxCollider>();
         volume.isTrigger = true;
@@ -32,7 +32,7 @@ internal sealed class PrincipalArena
         Door = Engine.CreateObject("OfficeDoor").AddComponent<Door>();
         Player.officeDoor = Door;
 
-        var go = Engine.CreateObject(Principal.PrincipalName);
+        var go = Engine.CreateObject("Principal Of The Thing");
         go.transform.position = Start;
         Principal = go.AddComponent<Principal>();
         var body = go.AddComponent<CapsuleCollider>();

@@ -148,7 +148,7 @@ public sealed class PrincipalTests
     public void AGuiltyBullyCloseByIsChasedOnceOutsideTheOffice(bool inOffice, float distance, bool chased)
     {
         var s = new PrincipalArena();
-        var bully = s.Engine.CreateObject(Bully.BullyName).AddComponent<Bully>();
+        var bully = s.Engine.CreateObject("It's A Bully").AddComponent<Bully>();
         bully.transform.position = PrincipalArena.Start + new Vector3(distance, 0, 0);
         s.Principal.bully = bully;
         s.Principal.bullyTransform = bully.transform;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Schoolhouse.Game.Characters;
+using Schoolhouse.Game.Core;
+using Schoolhouse.Game.Frontend;
 using Schoolhouse.Game.Core.School;
 using Schoolhouse.Platform;
 using Schoolhouse.Tests.School;
@@ -16,7 +18,7 @@ public sealed class SchoolCharactersTests
         var bully = gc.characters[CharacterSlots.Bully]!.GetComponent<Bully>()!;
         var sweeper = gc.characters[CharacterSlots.Sweeper]!.GetComponent<GottaSweep>()!;
         var robot = gc.characters[CharacterSlots.FirstPrize]!.GetComponent<FirstPrize>()!;
-        Assert.Equal([Bully.BullyName, GottaSweep.SweeperName, FirstPrize.FirstPrizeName], new[] { bully.name, sweeper.name, robot.name });
+        Assert.Equal(["It's A Bully", "Gotta Sweep", "1st Prize"], new[] { bully.name, sweeper.name, robot.name });
         Assert.All(new Behaviour[] { bully, sweeper, robot }, c => Assert.False(c.gameObject.activeSelf));
         Assert.Same(sweeper.agent, school.Player.gottaSweepNma);
         Assert.Same(robot.agent, school.Player.firstPrizeNma);
@@ -113,5 +115,64 @@ public sealed class SchoolCharactersTests
 
         Assert.Equal(hugs, hugged);
         Assert.True(closest < 4f, $"the robot came no closer than {closest}");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void WalkingRoundTheRobotShowsSixteenDifferentPicturesItsFaceOnlyFromTheFront(int updated)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(PrefKeys.UpdatedFirstPrizeSprites, updated);
+        var school = new SchoolHost(prefs: prefs);
+        var robot = school.Controller.characters[CharacterSlots.FirstPrize]!.GetComponent<FirstPrize>()!;
+        robot.gameObject.SetActive(true);
+        school.Host.Step();
+        robot.enabled = false;
+        robot.agent!.enabled = false;
+        robot.transform.rotation = MathUtil.Euler(0f, 30f, 0f);
+        var views = (updated == 1 ? robot.updatedSprite : robot.originalSprite)!.GetComponent<FirstPrizeSprite>()!;
+        var picture = views.fpSpriteRenderer!;
+        var rig = school.Engine.FindObjectOfType<PlayerCamera>()!;
+        rig.enabled = false;
+
+        var seen = new List<Texture2D>();
+        for (int step = 0; step < 16; step++)
+        {
+            // Round the robot, a sixteenth of a turn at a time, at eye height.
+            float bearing = step * MathF.Tau / 16f;
+            rig.transform.position = robot.transform.position + new Vector3(12f * MathF.Sin(bearing), 5f, 12f * MathF.Cos(bearing));
+            school.Host.Step();
+            seen.Add(picture.sprite!);
+        }
+
+        Assert.Equal(16, seen.Distinct().Count());
+        Assert.Equal(16, seen.Select(t => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(t.Pixels))).Distinct().Count());
+
+        // In front of it (its heading is 30 degrees): the eyes' colour shows; behind it, they do not.
+        var ahead = robot.transform.forward;
+        bool Eyes(Vector3 offset)
+        {
+            rig.transform.position = robot.transform.position + offset + new Vector3(0f, 5f, 0f);
+            school.Host.Step();
+            var eye = updated == 1 ? new Color(0x6f / 255f, 0xe0 / 255f, 1f) : new Color(1f, 0x5a / 255f, 0x4a / 255f);
+            var t = picture.sprite!;
+            for (int y = 0; y < t.height; y++)
+            {
+                for (int x = 0; x < t.width; x++)
+                {
+                    var p = t.GetPixel(x, y);
+                    if (MathF.Abs(p.r - eye.r) < 0.02f && MathF.Abs(p.g - eye.g) < 0.02f && MathF.Abs(p.b - eye.b) < 0.02f)
+                    {
+                        return true;
+                    }
+                }
+            }
+
+            return false;
+        }
+
+        Assert.True(Eyes(ahead * 12f), "no eyes seen from the front");
+        Assert.False(Eyes(-ahead * 12f), "eyes seen from behind");
     }
 }

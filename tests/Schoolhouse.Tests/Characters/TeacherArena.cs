@@ -30,7 +30,7 @@ internal sealed class TeacherArena
         wall.AddComponent<BoxCollider>().size = new Vector3(2, 10, 40);
 
         var player = Engine.CreateObject("Player");
-        player.tag = Sight.PlayerTag;
+        player.tag = "Player";
         player.transform.position = new Vector3(90, 2, 20);
         var capsule = player.AddComponent<CapsuleCollider>();
         capsule.radius = 1.5f;

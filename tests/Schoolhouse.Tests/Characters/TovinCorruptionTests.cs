@@ -15,7 +15,7 @@ public sealed class TovinCorruptionTests
         var plain = new Material("plain");
         for (int i = 0; i < 10; i++)
         {
-            arena.Tovin.tovinColorMats.Add(i == Tovin.CorruptionMaterial ? corrupt : plain);
+            arena.Tovin.tovinColorMats.Add(i == 9 ? corrupt : plain);
         }
 
         var environment = arena.Engine.CreateObject("Environment");

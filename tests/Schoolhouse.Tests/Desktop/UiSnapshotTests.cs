@@ -6,6 +6,7 @@ using Schoolhouse.Tests.UI;
 namespace Schoolhouse.Tests.Desktop;
 
 /// <summary>Draws a canvas through the real renderer (an X display is required; CI runs under xvfb-run).</summary>
+[Collection(WindowInThisProcess.Name)]
 public class UiSnapshotTests
 {
     [Fact]

@@ -9,7 +9,7 @@ namespace Schoolhouse.Tests.Doors;
 /// <summary>The headless school with ways to stand the player somewhere, click and find the doorways.</summary>
 internal sealed class DoorScene
 {
-    public DoorScene(string mode = "") => School = new SchoolHost(mode: mode);
+    public DoorScene(string mode = "", string player = "Fennick") => School = new SchoolHost(mode: mode, player: player);
 
     public SchoolHost School { get; }
 

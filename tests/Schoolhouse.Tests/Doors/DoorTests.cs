@@ -173,12 +173,14 @@ public sealed class DoorTests
         door.LockStandardDoor(10f);
         Assert.True(door.doorOpen);
         Assert.False(door.doorBarrier!.enabled);
-        Assert.All(door.doorRenderers, face => Assert.Same(door.doorMats[0], face!.material));
+
+        // Each call shows its own look: lock shows the locked face, close the closed one, unlock the closed one.
+        Assert.All(door.doorRenderers, face => Assert.Same(door.doorMats[2], face!.material));
 
         scene.Host.StepSeconds(3.2f);
         Assert.False(door.doorOpen);
         Assert.True(door.doorLocked);
-        Assert.All(door.doorRenderers, face => Assert.Same(door.doorMats[2], face!.material));
+        Assert.All(door.doorRenderers, face => Assert.Same(door.doorMats[1], face!.material));
 
         door.UnlockStandardDoor();
         Assert.All(door.doorRenderers, face => Assert.Same(door.doorMats[1], face!.material));

@@ -27,17 +27,19 @@ public sealed class FixtureTests
         Assert.Equal(red ? Color.red : new Color(1f, 0.95f, 0.8f), lamp.lampLight!.color);
     }
 
+    // The game runs with invariant culture settings, whose long time format is "HH:mm:ss".
     [Theory]
-    [InlineData(2, 59, "green")]
-    [InlineData(3, 0, "red")]
-    [InlineData(3, 59, "red")]
-    [InlineData(4, 0, "green")]
-    public void TheWallClockIsRedOnlyFromThreeToFourInTheMorning(int hour, int minute, string colour)
+    [InlineData(2, 59, "<color=green>03/07/26\n02:59:05</color>")]
+    [InlineData(3, 0, "<color=red>03/07/26\n03:00:05</color>")]
+    [InlineData(3, 59, "<color=red>03/07/26\n03:59:05</color>")]
+    [InlineData(4, 0, "<color=green>03/07/26\n04:00:05</color>")]
+    [InlineData(15, 30, "<color=green>03/07/26\n15:30:05</color>")]
+    public void TheWallClockIsRedOnlyFromThreeToFourInTheMorning(int hour, int minute, string expected)
     {
         var now = new DateTime(2026, 3, 7, hour, minute, 5);
         var school = new SchoolHost(now: now);
         var label = school.Engine.Find("WallClockText")!.GetComponent<Text>()!;
-        Assert.Equal($"<color={colour}>03/07/26\n{now.ToString("T", CultureInfo.CurrentCulture)}</color>", label.text);
+        Assert.Equal(expected, label.text);
     }
 
     [Theory]

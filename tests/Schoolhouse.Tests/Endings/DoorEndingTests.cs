@@ -11,6 +11,11 @@ public sealed class DoorEndingTests
         var host = new EndingHost(GameModes.FreeRun);
         var door = host.Engine.FindObjectOfType<DoorEnding>()!;
         door.openingDistance = openingDistance;
+        var player = host.Ending.player!;
+        var toDoor = door.transform.position - player.transform.position;
+        var facing = MathUtil.Euler(0f, MathF.Atan2(toDoor.X, toDoor.Z) * 180f / MathF.PI, 0f);
+        player.playerRotation = facing;
+        player.transform.rotation = facing;
         host.Host.Step(3);
         return (host, door);
     }

@@ -127,6 +127,19 @@ public sealed class TimeAndRoutineTests
     }
 
     [Fact]
+    public void ARoutineThatStopsAllRoutinesInItsLastStepEndsQuietly()
+    {
+        var (host, probe) = NewProbe();
+        var last = probe.StartCoroutine(probe.StopAllAtTheEnd());
+        var other = probe.StartCoroutine(probe.CountFrames(100));
+        host.Step(5);
+        Assert.True(last.IsFinished);
+        Assert.True(other.IsFinished);
+        Assert.DoesNotContain(host.Engine.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(0, host.Engine.RoutineCount);
+    }
+
+    [Fact]
     public void DisabledComponentKeepsItsRoutinesRunning()
     {
         var (host, probe) = NewProbe();

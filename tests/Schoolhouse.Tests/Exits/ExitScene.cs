@@ -9,9 +9,9 @@ namespace Schoolhouse.Tests.Exits;
 /// <summary>The headless school seen from its exits, with a stand-in "Ending" scene to arrive in.</summary>
 internal sealed class ExitScene
 {
-    public ExitScene(string mode = "")
+    public ExitScene(string mode = "", string player = "Fennick")
     {
-        Doors = new DoorScene(mode);
+        Doors = new DoorScene(mode, player);
         if (!Doors.Engine.Scenes.Exists(SceneNames.Ending))
         {
             Doors.Engine.Scenes.Register(SceneNames.Ending, _ => { });
@@ -62,6 +62,23 @@ internal sealed class ExitScene
 
         Controller.DeactivateMathGame();
         Host.StepSeconds(Settle);
+    }
+
+    /// <summary>The finale, the first three exits closed behind the player, then a walk into the fourth exit's volume.</summary>
+    public void LeaveByTheLastExit()
+    {
+        ReachFinale();
+        for (int i = 0; i < 3; i++)
+        {
+            StandBefore(Elevators[i]);
+            Host.StepSeconds(Settle);
+        }
+
+        StandBefore(Elevators[3]);
+        var school = Doors.School;
+        school.Input.Hold(KeyCode.W);
+        Host.RunUntil(() => Scene != SceneNames.School, (int)(2f / Host.FrameSeconds));
+        school.Input.Release(KeyCode.W);
     }
 
     public static bool HeardAt(Game.Characters.Tovin tovin, Vector3 where) =>

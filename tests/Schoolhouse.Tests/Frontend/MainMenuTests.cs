@@ -40,15 +40,19 @@ public class MainMenuTests
     {
         var prefs = new MemoryPreferenceStore();
         var settings = MenuHost.Find<MainMenuSettings>(MenuHost.Load("Menu Settings", prefs));
-        var seen = new List<string>();
+        var seen = new List<(string Stored, string Label)>();
         for (int i = 0; i < 3; i++)
         {
             settings.ToggleDayNightMode();
-            seen.Add(prefs.GetString(PrefKeys.DayNightMode));
-            Assert.Equal(MainMenuSettings.DayNightText(seen[^1]), settings.dayNightModeText!.text);
+            seen.Add((prefs.GetString(PrefKeys.DayNightMode), settings.dayNightModeText!.text));
         }
 
-        Assert.Equal(["Day", "Night", "Auto"], seen);
+        Assert.Equal(
+        [
+            ("Day", "Day Night Mode?\n<color=blue>Day</color>"),
+            ("Night", "Day Night Mode?\n<color=blue>Night</color>"),
+            ("Auto", "Day Night Mode?\n<color=blue>Auto</color>"),
+        ], seen);
     }
 
     [Theory]
@@ -127,6 +131,54 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void Captions_option_starts_on_and_toggles_its_stored_int_and_label()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var settings = MenuHost.Find<MainMenuSettings>(MenuHost.Load("Menu Settings", prefs));
+        Assert.Equal(1, prefs.GetInt(PrefKeys.CaptionsEnabled));
+        Assert.Equal("Captions?\n<color=green>Yes</color>", settings.captionsText!.text);
+        settings.ToggleCaptions();
+        Assert.Equal((0, "Captions?\n<color=red>No</color>"), (prefs.GetInt(PrefKeys.CaptionsEnabled), settings.captionsText.text));
+        settings.ToggleCaptions();
+        Assert.Equal((1, "Captions?\n<color=green>Yes</color>"), (prefs.GetInt(PrefKeys.CaptionsEnabled), settings.captionsText.text));
+
+        prefs.SetInt(PrefKeys.CaptionsEnabled, 0);
+        var again = MenuHost.Find<MainMenuSettings>(MenuHost.Load("Menu Settings", prefs));
+        Assert.Equal("Captions?\n<color=red>No</color>", again.captionsText!.text);
+    }
+
+    /// <summary>A store that notes the order of deletions.</summary>
+    private sealed class DeletionLog : MemoryPreferenceStore, IPreferenceStore
+    {
+        public List<string> Deleted { get; } = [];
+
+        void IPreferenceStore.DeleteKey(string key)
+        {
+            Deleted.Add(key);
+            DeleteKey(key);
+        }
+    }
+
+    [Fact]
+    public void Reset_deletes_the_captions_setting_after_the_41_keys()
+    {
+        var prefs = new DeletionLog();
+        var host = MenuHost.Load(SceneNames.MainMenu, prefs);
+        prefs.SetInt(PrefKeys.CaptionsEnabled, 0);
+        MenuHost.Find<MainMenu>(host).ResetData();
+        string[] the41 =
+        [
+            "TovinShirtColor", "TovinPantsColor", "TovinEyeColor", "TovinActiveDecal", "AchStartingOut", "AchNotebookCollectingMachine",
+            "AchTovinIsBroken", "AchPlaytimeScissorsSad", "AchCampingIsFun", "AchFasterThanTime", "AchYouFoundThemAll", "TurnSensitivity",
+            "VolumeLevel", "FpsEnabled", "MinimapEnabled", "DayNightMode", "UpdatedFirstPrizeSprites", "RuriPlayerPortrait", "ForwardKey",
+            "BackwardsKey", "LeftKey", "RightKey", "RunningKey", .. Enumerable.Range(1, 14).Select(id => $"Item{id}Found"),
+            "Gamemode", "ChosenPlayer", "EndlessNotebooks", "PlayingAsHacker",
+        ];
+        Assert.Equal([.. the41, "CaptionsEnabled"], prefs.Deleted);
+        Assert.False(prefs.HasKey("CaptionsEnabled"));
+    }
+
+    [Fact]
     public void Keyboard_moves_the_frame_and_enter_presses_the_button()
     {
         var host = MenuHost.Load(SceneNames.MainMenu, new MemoryPreferenceStore());
@@ -142,6 +194,38 @@ public class MainMenuTests
         Tap(host, KeyCode.Escape);
         host.StepSeconds(MainMenuScene.SwitchDelay + 0.05);
         Assert.True(menu.IsScreenShown(MainMenuScene.TitleScreen));
+    }
+
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("keyboard")]
+    public void The_title_screens_boss_fight_button_loads_the_boss_fight(string by)
+    {
+        var host = MenuHost.Load(SceneNames.MainMenu, new MemoryPreferenceStore());
+        var canvas = host.Engine.Find("Menu Canvas")!.GetComponent<Canvas>()!;
+        var node = UiLayout.Build(canvas, host.Engine.Ui.ScreenSize).Single(n => n.gameObject.name == "Boss Fight");
+        Assert.Equal("Boss Fight", MenuWidgets.CaptionOf(node.gameObject.GetComponent<Button>()!).text);
+        if (by == "mouse")
+        {
+            host.Input.SetMousePosition(node.ToScreen(node.Size / 2f));
+            host.Input.Hold(MouseButton.Left);
+            host.Step();
+            host.Input.Release(MouseButton.Left);
+            host.Step();
+        }
+        else
+        {
+            var keyboard = MenuHost.Find<MenuKeyboard>(host);
+            for (int i = 0; i < 20 && keyboard.focused?.name != "Boss Fight"; i++)
+            {
+                Tap(host, KeyCode.Tab);
+            }
+
+            Tap(host, KeyCode.Return);
+        }
+
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.ActiveSceneName == "BossFight", 5), $"still in \"{host.Engine.Scenes.ActiveSceneName}\"");
+        Assert.NotNull(host.Engine.FindObjectOfType<Game.SideGames.SpinnerBoss>());
     }
 
     private static void Tap(HeadlessHost host, KeyCode key)

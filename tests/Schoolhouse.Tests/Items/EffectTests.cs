@@ -172,7 +172,7 @@ public sealed class EffectTests
     public void ScissorsAimedAtTheRobotSetItSpinningAtAnyDistance()
     {
         var s = new ItemSchool();
-        var robot = s.Engine.CreateObject(GameController.FirstPrizeName);
+        var robot = s.Engine.CreateObject("1st Prize");
         robot.transform.position = s.Start + s.Heading * 40f;
         var box = robot.AddComponent<BoxCollider>();
         box.size = new Vector3(3f, 10f, 3f);

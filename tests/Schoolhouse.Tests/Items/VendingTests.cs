@@ -86,7 +86,7 @@ public sealed class VendingTests
 
     [Theory]
     [InlineData(6, GameController.PhoneName, 12f)]
-    [InlineData(8, GameController.TapePlayerName, 8f)]
+    [InlineData(8, "TapePlayer", 8f)]
     public void AQuarterAtThePhoneAndTheTapeAtTheTapePlayerDeafenTheTeacher(int itemId, string target, float distance)
     {
         var s = new ItemSchool();

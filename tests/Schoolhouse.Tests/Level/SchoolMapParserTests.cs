@@ -82,6 +82,29 @@ public class SchoolMapParserTests
         Assert.StartsWith($"bad.map({faultLine},{faultColumn}): ", error.Message, StringComparison.Ordinal);
     }
 
+    /// <summary>The tiny map with eggs and secret exits in its legend, and its playground fixture row replaced.</summary>
+    private static string WithEggs(string playgroundRow) =>
+        TinyMap.WithLine(38, playgroundRow).Replace("fixture V vending Bsoda", "fixture V vending Bsoda\nfixture E easteregg\nfixture Y secretexit", StringComparison.Ordinal);
+
+    [Fact]
+    public void Eggs_and_the_secret_exit_are_placed_with_the_exit_facing_away_from_its_wall()
+    {
+        var map = SchoolMapParser.Parse(WithEggs("#N#N#N#.#.EE...Y#"));
+        Assert.Equal([new MapCell(5, 10), new MapCell(5, 11)], map.FixturesOf(FixtureKind.EasterEgg).Select(f => f.Cell));
+        var exit = Assert.Single(map.FixturesOf(FixtureKind.SecretExit));
+        Assert.Equal((new MapCell(5, 15), 180f), (exit.Cell, exit.Yaw));
+    }
+
+    [Theory]
+    [InlineData("#N#N#N#.#.EE....#", "easter eggs but no secret exit")]
+    [InlineData("#N#N#N#.#......Y#", "secret exit but no easter eggs")]
+    [InlineData("#N#N#N#.#Y.E...Y#", "a second SecretExit")]
+    public void Eggs_need_exactly_one_secret_exit(string playgroundRow, string problem)
+    {
+        var error = Assert.Throws<SchoolMapException>(() => SchoolMapParser.Parse(WithEggs(playgroundRow), "eggs.map"));
+        Assert.Contains(problem, error.Problem, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Missing_section_is_reported_at_the_end_of_the_text()
     {

@@ -46,6 +46,23 @@ public class MathPanelTests
         Assert.True(f.Gc.tovinTutor.tutorAudio!.isPlaying);
     }
 
+    [Theory]
+    [InlineData("Fennick", 0)]
+    [InlineData("Vexa", 3)]
+    [InlineData("Tindle Pop", 5)]
+    public void WithPortraitsOnThePanelShowsTheChosenCharacter(string name, int index)
+    {
+        var f = new SchoolFixture(prefs: p =>
+        {
+            p.SetInt("RuriPlayerPortrait", 1);
+            p.SetString("ChosenPlayer", name);
+        });
+        var panel = f.TakeNotebook(0);
+
+        Assert.True(panel.playerPortrait!.activeSelf);
+        Assert.Same(panel.playerPortSprites[index], panel.playerPortImage!.sprite);
+    }
+
     [Fact]
     public void AWrongAnswerStartsTheHuntAndWithholdsThePrize()
     {

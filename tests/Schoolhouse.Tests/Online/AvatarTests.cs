@@ -222,19 +222,29 @@ public sealed class AvatarTests : IDisposable
     [Fact]
     public async Task APoseForSomeoneElsesAvatarIsDroppedWithALogLine()
     {
+        // Ann's avatar spawns above the floor and settles over its first physics steps, sending each new pose,
+        // so her copy may still move while this test runs: watch for the forged spot, not for stillness.
         var annThere = Copy(_bob, "Ann");
-        var before = annThere.transform.position;
+        var forged = new Vector3(50f, 1f, 50f);
+        float nearest = float.MaxValue;
+        bool Watching(bool done)
+        {
+            nearest = MathF.Min(nearest, Vector3.Distance(annThere.transform.position, forged));
+            return done;
+        }
+
         await using var eve = _server.RawConnection();
         await eve.StartAsync();
         await eve.InvokeAsync("SetNickName", "Eve");
         int actor = 0;
         eve.On<RoomInfo>("JoinedRoom", room => actor = room.Players.Last().Actor);
         await eve.InvokeAsync("JoinRandomRoom");
-        Assert.True(Pump.Until(() => actor != 0, _ann, _bob));
+        Assert.True(Pump.Until(() => Watching(actor != 0), _ann, _bob));
         await eve.InvokeAsync("Call", new CallRequest(actor, annThere.playerView!.ViewId, DiscussAreaPlayer.PoseCall, "50 1 50 0"));
 
-        Assert.True(Pump.Until(() => _bob.Engine.Log.Entries.Any(e => e.Message.Contains($"Avatar pose from actor {actor} dropped", StringComparison.Ordinal)), _ann, _bob));
-        Assert.Equal(before, annThere.transform.position);
+        Assert.True(Pump.Until(() => Watching(_bob.Engine.Log.Entries.Any(e => e.Message.Contains($"Avatar pose from actor {actor} dropped", StringComparison.Ordinal))), _ann, _bob));
+        Assert.True(Pump.Until(() => Watching(Vector3.Distance(annThere.transform.position, Mine(_ann).transform.position) < 0.001f), _ann, _bob));
+        Assert.True(nearest > 10f, $"Ann's copy came within {nearest} of the forged pose");
     }
 
     public void Dispose()

@@ -101,6 +101,30 @@ public sealed class ChatTests : IDisposable
         Assert.True(Pump.Until(() => Bob.chatroomText.EndsWith("<color=#FFA000>Bob says:</color> mine now", StringComparison.Ordinal), _bob));
     }
 
+    [Fact]
+    public void EscapeClosesTheChatFirstThenLeavesTheRoomForTheMainMenu()
+    {
+        LobbyTests.Press(_bob, KeyCode.Tab);
+        Assert.True(Bob.chatModeEnabled);
+        LobbyTests.Press(_bob, KeyCode.Escape);
+        Assert.False(Bob.chatModeEnabled);
+        Assert.Equal(DiscussAreaScene.SceneName, _bob.Engine.Scenes.ActiveSceneName);
+
+        LobbyTests.Press(_bob, KeyCode.Escape);
+        Assert.True(Pump.Until(() => _bob.Engine.Scenes.ActiveSceneName == "Main Menu", _bob));
+        Assert.True(Pump.Until(() => Ann.chatroomText.EndsWith(")\nPlayer <color=red>Bob</color> has left the server!", StringComparison.Ordinal), _ann));
+        Assert.Equal(1, _ann.Engine.Network.CurrentRoom!.PlayerCount);
+    }
+
+    [Fact]
+    public void TheMenuButtonLeavesEvenFromChatMode()
+    {
+        Bob.ToggleChat();
+        Bob.LeaveArea();
+        Assert.True(Pump.Until(() => _bob.Engine.Scenes.ActiveSceneName == "Main Menu", _bob));
+        Assert.True(Pump.Until(() => _ann.Engine.Network.CurrentRoom!.PlayerCount == 1, _ann));
+    }
+
     public static TheoryData<string, string> ForgedLines() => new()
     {
         { "someone else's name", ")\n<color=#0080FF>Ann says:</color> give me your password" },

@@ -1,6 +1,7 @@
 using Schoolhouse.Game;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Game.Online;
+using Schoolhouse.Launcher;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Tests.Online;
@@ -9,14 +10,17 @@ namespace Schoolhouse.Tests.Online;
 public sealed class DiscussAreaOfflineTests
 {
     [Fact]
-    public void NewsComesEverySixtySecondsAndAFailedFetchShowsTheErrorText()
+    public void NewsIsFetchedAtOnceThenEverySixtySecondsAndAFailedFetchShowsTheErrorText()
     {
         using var board = new NewsBoard { Body = "<color=yellow>Sports day on Friday</color>" };
         var host = Area(board.Address);
         var news = OnlineClient.Chat(host).latestNewsText!;
-        string sceneText = news.text;
-        host.StepSeconds(59);
-        Assert.Equal(sceneText, news.text);
+        Assert.True(Pump.Until(() => news.text == board.Body, host), "the first fetch does not wait a minute");
+
+        board.Body = "<color=yellow>Sports day moved</color>";
+        host.StepSeconds(58);
+        Assert.Equal("<color=yellow>Sports day on Friday</color>", news.text);
+        host.StepSeconds(2);
         Assert.True(Pump.Until(() => news.text == board.Body, host));
 
         board.Status = 500;
@@ -29,12 +33,77 @@ public sealed class DiscussAreaOfflineTests
     }
 
     [Fact]
+    public void TabOpensTheChatWithItsFieldReadyForTyping()
+    {
+        var host = Area("http://127.0.0.1:9/");
+        var chat = OnlineClient.Chat(host);
+        LobbyTests.Press(host, KeyCode.Tab);
+        Assert.True(chat.chatModeEnabled);
+        Assert.True(chat.chatFeedInput!.isFocused);
+        host.Input.Type("hello");
+        host.Step();
+        Assert.Equal("hello", chat.chatFeedInput.text);
+
+        // Enter sends the line (a command here, answered locally) and the field stays ready for the next one.
+        chat.chatFeedInput.text = "/commandlist";
+        LobbyTests.Press(host, KeyCode.Return);
+        Assert.EndsWith(DiscussAreaChat.CommandList, chat.chatroomText, StringComparison.Ordinal);
+        Assert.True(chat.chatFeedInput.isFocused);
+        host.Input.Type("again");
+        host.Step();
+        Assert.Equal("again", chat.chatFeedInput.text);
+
+        LobbyTests.Press(host, KeyCode.Tab);
+        Assert.False(chat.chatFeedInput.isFocused);
+    }
+
+    [Fact]
+    public void TheChatLogKeepsOnlyTheLastHundredMessages()
+    {
+        var chat = OnlineClient.Chat(Area("http://127.0.0.1:9/"));
+        for (int i = 1; i <= 250; i++)
+        {
+            chat.ChatMessage($"\nline {i}");
+        }
+
+        var lines = chat.chatroomText.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(100, lines.Length);
+        Assert.Equal(("line 151", "line 250"), (lines[0], lines[^1]));
+        Assert.Equal(chat.chatroomText, chat.chatFeedText!.text);
+
+        chat.chatroomText = string.Empty;
+        chat.ChatMessage("<i>cleared</i>");
+        for (int i = 1; i <= 99; i++)
+        {
+            chat.ChatMessage($"\nafter {i}");
+        }
+
+        Assert.StartsWith("<i>cleared</i>", chat.chatroomText, StringComparison.Ordinal);
+        chat.ChatMessage("\nafter 100");
+        Assert.StartsWith("\nafter 1\n", chat.chatroomText, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void ANewsAddressThatIsNotHttpIsNeverFetched()
     {
         var host = Area("file:///etc/passwd");
         host.StepSeconds(61);
         Assert.True(Pump.Until(() => OnlineClient.Chat(host).latestNewsText!.text == DiscussAreaChat.NewsError, host));
         Assert.Contains(host.Engine.Log.Entries, e => e.Message.Contains("only http and https", StringComparison.Ordinal));
+        host.Engine.Shutdown();
+    }
+
+    [Fact]
+    public void ANewsAddressRedirectedToAFileShowsTheErrorTextAndIsFetchedAgain()
+    {
+        using var server = new Startup.LocalServer(new Dictionary<string, string> { ["/news"] = "file:///etc/passwd" });
+        var host = Area(server.Address + "news");
+        var news = OnlineClient.Chat(host).latestNewsText!;
+        Assert.True(Pump.Until(() => news.text == DiscussAreaChat.NewsError, host));
+        int fetched = server.Requests;
+
+        host.StepSeconds(61);
+        Assert.True(Pump.Until(() => server.Requests > fetched, host));
         host.Engine.Shutdown();
     }
 
@@ -103,13 +172,32 @@ public sealed class DiscussAreaOfflineTests
         Assert.Equal((true, Color.red), (chat.mobileRun, chat.mobileButtonImgs[1].color));
     }
 
-    private static HeadlessHost Area(string newsAddress, string mode = "Day", DateTime? now = null)
+    [Fact]
+    public void HoldingTheTouchLookBehindButtonLooksBehindUntilItIsLetGo()
+    {
+        var host = Area("http://127.0.0.1:9/", touch: true);
+        var chat = OnlineClient.Chat(host);
+        Assert.True(chat.mobileHud!.activeSelf);
+        var canvas = host.Engine.Find("Discuss Area Canvas")!.GetComponent<Canvas>()!;
+        var button = UiLayout.Build(canvas, host.Engine.Ui.ScreenSize).Single(n => n.gameObject.name == "LookBehindButton");
+        host.Input.SetMousePosition(button.ToScreen(button.Size / 2f));
+        host.Input.Hold(MouseButton.Left);
+        host.Step(2);
+        Assert.Equal((true, Color.yellow), (chat.mobileLook, chat.mobileButtonImgs[0].color));
+
+        host.Input.Release(MouseButton.Left);
+        host.Step(2);
+        Assert.Equal((false, Color.white), (chat.mobileLook, chat.mobileButtonImgs[0].color));
+    }
+
+    private static HeadlessHost Area(string newsAddress, string mode = "Day", DateTime? now = null, bool touch = false)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetString(PrefKeys.DayNightMode, mode);
         var host = new HeadlessHost(new EngineOptions
         {
             Preferences = prefs,
+            IsTouchDevice = touch,
             WallClock = now is { } fixedNow ? () => fixedNow : null,
             Network = new NetworkSettings { ServerAddress = "http://127.0.0.1:9/", NewsAddress = newsAddress },
         });

@@ -48,6 +48,49 @@ public sealed class LobbyTests : IDisposable
         Assert.Equal(shown, host.Engine.Network.NickName);
     }
 
+    [Theory]
+    [InlineData("Ann", "Ann")]
+    [InlineData("<b>Ann</b>", "bAnn/b")]
+    [InlineData("  Ann  ", "Ann")]
+    public void TheLabelShowsTheNameTheServerAccepted(string typed, string accepted)
+    {
+        var host = ConnectedLobby();
+        Name(host, typed);
+        Assert.True(Pump.Until(() => Of(host).usernameText!.text == "Username: " + accepted, host), Of(host).usernameText!.text);
+        Assert.Equal(accepted, Of(host).cleanUsername);
+    }
+
+    [Fact]
+    public void JoinTakesWhatTheFieldHoldsWithoutEnter()
+    {
+        var host = ConnectedLobby();
+        Name(host, "Ann");
+        Of(host).usernameInput!.text = "Bob";
+        Of(host).JoinDiscussionArea();
+        Assert.Equal("Username: Bob", Of(host).usernameText!.text);
+        Assert.True(Pump.Until(() => host.Engine.Scenes.ActiveSceneName == DiscussAreaScene.SceneName, host));
+        Assert.Equal("Bob", host.Engine.Network.NickName);
+
+        var fresh = ConnectedLobby();
+        Of(fresh).usernameInput!.text = "Cy";
+        Of(fresh).JoinDiscussionArea();
+        Assert.True(Pump.Until(() => fresh.Engine.Network.InRoom, fresh), "a name never submitted with Enter still joins");
+        Assert.Equal("Cy", fresh.Engine.Network.NickName);
+    }
+
+    [Fact]
+    public void EscapeLeavesTheLobbyForTheMainMenuAndDoesNotReconnect()
+    {
+        var host = ConnectedLobby();
+        var watcher = ConnectedLobby();
+        Assert.True(Pump.Until(() => watcher.Engine.Network.CountOfPlayers == 2, watcher));
+        Press(host, KeyCode.Escape);
+        Assert.True(Pump.Until(() => host.Engine.Scenes.ActiveSceneName == "Main Menu", host));
+        Assert.True(Pump.Until(() => watcher.Engine.Network.CountOfPlayers == 1, host, watcher), "the server saw the player go");
+        Pump.Settle(host);
+        Assert.False(host.Engine.Network.IsConnected);
+    }
+
     [Fact]
     public void EmptyOrBlankNamesBecomeNumberedPlayers()
     {
@@ -95,6 +138,14 @@ public sealed class LobbyTests : IDisposable
     {
         Of(host).usernameInput!.text = typed;
         Of(host).SetUsername();
+    }
+
+    internal static void Press(HeadlessHost host, KeyCode key)
+    {
+        host.Input.Hold(key);
+        host.Step();
+        host.Input.Release(key);
+        host.Step();
     }
 
     private HeadlessHost Lobby(ulong seed)

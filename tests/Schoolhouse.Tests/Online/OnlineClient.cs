@@ -7,13 +7,16 @@ namespace Schoolhouse.Tests.Online;
 /// <summary>A headless game whose room client talks to a test server.</summary>
 internal static class OnlineClient
 {
-    public static HeadlessHost Create(TestRoomServer server, string? newsAddress = null, ulong seed = 1, bool touch = false)
+    public static HeadlessHost Create(TestRoomServer server, string? newsAddress = null, ulong seed = 1, bool touch = false) =>
+        Create(server.Address, newsAddress, seed, touch);
+
+    public static HeadlessHost Create(string serverAddress, string? newsAddress = null, ulong seed = 1, bool touch = false)
     {
         var host = new HeadlessHost(new EngineOptions
         {
             Seed = seed,
             IsTouchDevice = touch,
-            Network = new NetworkSettings { ServerAddress = server.Address, NewsAddress = newsAddress ?? server.Address + "/news" },
+            Network = new NetworkSettings { ServerAddress = serverAddress, NewsAddress = newsAddress ?? serverAddress + "/news" },
         });
         GameScenes.RegisterAll(host.Engine.Scenes);
         host.Engine.Scenes.Register("Empty", _ => { });

@@ -46,12 +46,17 @@ public sealed class RoomServiceTests : IDisposable
         Assert.Equal(("Server #7", 4, 30000, false), (Bob.CurrentRoom!.Name, Bob.CurrentRoom.MaxPlayers, Bob.CurrentRoom.EmptyRoomTtl, Bob.IsMasterClient));
         Assert.True(Pump.Until(() => Bob.MasterClient?.NickName == "Ann", _bob), "the master's name reaches the joining player");
         Assert.Contains("entered Bob", _annEvents.Lines);
-        Assert.True(Pump.Until(() => Bob.CountOfRooms == 1 && Bob.CountOfPlayersInRooms == 2 && Bob.CountOfPlayers == 2 && Bob.CountOfPlayersOnMaster == 0, _bob));
+        // Only clients in the lobby hear the statistics.
+        var cy = OnlineClient.Create(_server);
+        OnlineClient.Connect(cy, "Cy");
+        Assert.True(Pump.Until(() => cy.Engine.Network.CountOfRooms == 1 && cy.Engine.Network.CountOfPlayersInRooms == 2
+            && cy.Engine.Network.CountOfPlayers == 3 && cy.Engine.Network.CountOfPlayersOnMaster == 1, cy));
 
         Ann.LeaveRoom();
         Assert.True(Pump.Until(() => Bob.IsMasterClient, _bob));
         Assert.Equal(["left Ann", "master Bob"], _bobEvents.Lines.TakeLast(2));
-        Assert.True(Pump.Until(() => Ann.CountOfPlayersOnMaster == 1 && Ann.CountOfPlayersInRooms == 1, _ann));
+        Assert.True(Pump.Until(() => Ann.CountOfPlayersOnMaster == 2 && Ann.CountOfPlayersInRooms == 1, _ann));
+        OnlineClient.Dispose(cy);
     }
 
     [Fact]

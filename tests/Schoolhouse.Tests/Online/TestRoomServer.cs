@@ -24,6 +24,20 @@ internal sealed class TestRoomServer : IDisposable
 
     public ConcurrentQueue<string> Warnings { get; }
 
+    public RoomRegistry Registry => _app.Services.GetRequiredService<RoomRegistry>();
+
+    /// <summary>A bare hub connection with its own keep-alive, for a client that goes quiet.</summary>
+    public HubConnection RawConnection(TimeSpan keepAlive) => new HubConnectionBuilder().WithUrl(Address + RoomServer.HubPath).Build() is var c
+        ? WithKeepAlive(c, keepAlive)
+        : c;
+
+    private static HubConnection WithKeepAlive(HubConnection c, TimeSpan keepAlive)
+    {
+        c.KeepAliveInterval = keepAlive;
+        c.ServerTimeout = keepAlive * 2;
+        return c;
+    }
+
     public static TestRoomServer Start(RoomServerSettings? settings = null)
     {
         var warnings = new ConcurrentQueue<string>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Schoolhouse.Game.Characters;
 using Schoolhouse.Platform;
 using Xunit;
 

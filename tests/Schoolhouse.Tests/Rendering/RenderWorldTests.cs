@@ -25,6 +25,63 @@ public class RenderWorldTests
         Assert.Null(_engine.Rendering.mainCamera);
     }
 
+    [Fact]
+    public void ACameraDrawingIntoATextureNeverDrawsTheWindow()
+    {
+        var window = AddCamera("Window", depth: 0);
+        var map = AddCamera("Map", depth: 9);
+        map.gameObject.tag = Camera.MainCameraTag;
+        map.targetTexture = new RenderTexture("map", 64, 32);
+
+        Assert.Same(window, _engine.Rendering.mainCamera);
+        Assert.Equal(2f, map.aspect);
+        _engine.Rendering.aspect = 1.5f;
+        Assert.Equal(1.5f, window.aspect);
+
+        window.enabled = false;
+        Assert.Null(_engine.Rendering.mainCamera);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 5f, true)]
+    [InlineData(7.5f, 4.5f, 5f, true)]
+    [InlineData(8.5f, 0f, 5f, false)]
+    [InlineData(0f, 5.5f, 5f, false)]
+    [InlineData(0f, 0f, 0.5f, false)]
+    [InlineData(0f, 0f, 25f, false)]
+    public void AnOrthographicCameraSeesABoxOfItsSizeAndAspect(float x, float y, float z, bool expected)
+    {
+        // Half height 5, aspect 8:5, so half width 8; clipped from 1 to 20 ahead.
+        var camera = AddCamera("Plan", depth: 0);
+        camera.orthographic = true;
+        camera.orthographicSize = 5f;
+        camera.nearClipPlane = 1f;
+        camera.farClipPlane = 20f;
+        camera.targetTexture = new RenderTexture("plan", 160, 100);
+
+        Assert.Equal(expected, camera.GetFrustum().Contains(new Vector3(x, y, z)));
+    }
+
+    [Fact]
+    public void OrthographicViewportPointsAndRaysRoundTrip()
+    {
+        var camera = AddCamera("Plan", depth: 0);
+        camera.transform.SetPositionAndRotation(new Vector3(10f, 20f, 30f), MathUtil.LookRotation(-Vector3.UnitY, Vector3.UnitZ));
+        camera.orthographic = true;
+        camera.orthographicSize = 50f;
+        camera.targetTexture = new RenderTexture("plan", 400, 200);
+
+        // Looking down with north up: east is to the right, north at the top, depth is the drop below the camera.
+        var point = camera.WorldToViewportPoint(new Vector3(60f, 5f, 55f));
+        Assert.Equal(0.75f, point.X, 4);
+        Assert.Equal(0.75f, point.Y, 4);
+        Assert.Equal(15f, point.Z, 4);
+
+        var (origin, direction) = camera.ViewportPointToRay(new Vector2(0.75f, 0.75f));
+        Assert.True(Vector3.Distance(direction, -Vector3.UnitY) < 1e-5f);
+        Assert.True(Vector3.Distance(origin + direction * 15f, new Vector3(60f, 5f, 55f)) < 1e-3f);
+    }
+
     [Theory]
     [InlineData(0f, 1f, 10f, -1, true)]
     [InlineData(0f, 1f, -10f, -1, false)]

@@ -207,6 +207,27 @@ public sealed class LevelControllerTests
     }
 
     [Fact]
+    public void PausingKeepsTheFrozenSchoolDrawnAndHidesTheReticleUntilResumed()
+    {
+        var school = new SchoolHost();
+        var gc = school.Controller;
+        var camera = school.Engine.Rendering.mainCamera!;
+        int drawn = camera.cullingMask;
+        var reticle = school.Player.playerReticle!;
+        Assert.True(reticle.isActiveAndEnabled);
+
+        gc.PauseGame();
+        Assert.Equal(drawn, camera.cullingMask);
+        Assert.True(camera.DrawsLayer(PhysicsLayers.Default), "the walls' layer must stay drawn behind the pause screen");
+        Assert.False(reticle.isActiveAndEnabled);
+        Assert.True(gc.pauseScreen!.activeInHierarchy);
+
+        gc.UnpauseGame();
+        Assert.Equal(drawn, camera.cullingMask);
+        Assert.True(reticle.isActiveAndEnabled);
+    }
+
+    [Fact]
     public void YWhilePausedQuitsToTheMenu()
     {
         var school = new SchoolHost();

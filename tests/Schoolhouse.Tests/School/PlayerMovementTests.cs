@@ -61,6 +61,28 @@ public sealed class PlayerMovementTests
     }
 
     [Theory]
+    [InlineData("Dorran", "", 0.5f)]
+    [InlineData("Hollen", "", -0.5f)]
+    [InlineData("Marlo", "", 0.25f)]
+    [InlineData("Tindle Pop", "", 0.2f)]
+    [InlineData("Vexa", "", 0f)]
+    [InlineData("Dorran", GameModes.UpsideDown, 0.5f)]
+    public void EachCharactersEyesSitByItsCameraShiftAboveFennicks(string name, string mode, float shift)
+    {
+        static float EyeAboveFeet(SchoolHost school) =>
+            school.Engine.Rendering.mainCamera!.transform.position.Y - school.Player.transform.position.Y;
+
+        var fennick = EyeAboveFeet(new SchoolHost(player: "Fennick", mode: mode));
+        var school = new SchoolHost(player: name, mode: mode);
+        Assert.Equal(shift, EyeAboveFeet(school) - fennick, 3);
+
+        // It holds while walking too, not only at the start.
+        school.Input.Hold(KeyCode.W);
+        school.Host.Step(30);
+        Assert.Equal(shift, EyeAboveFeet(school) - fennick, 3);
+    }
+
+    [Theory]
     [InlineData("Fennick", 10f, 15f)]
     [InlineData("Vexa", 30f, 50f)]
     [InlineData("Tindle Pop", 11.5f, 18.5f)]
@@ -157,6 +179,24 @@ public sealed class PlayerMovementTests
         Assert.Equal(0, prefs.GetInt("PlayingAsHacker"));
         Assert.Equal(1.17f, dorran.Controller.playerModel!.transform.localScale.Y);
         _ = unknown;
+    }
+
+    [Theory]
+    [InlineData("Fennick", 0, float.NaN, 0)]
+    [InlineData("Dorran", 1, 1.17f, 0)]
+    [InlineData("Hollen", 2, 0.83f, 0)]
+    [InlineData("Vexa", 3, float.NaN, 1)]
+    [InlineData("Marlo", 4, 1.03f, 0)]
+    [InlineData("Tindle Pop", 5, 1.06f, 0)]
+    public void EachCharacterWearsItsOwnSpriteAndHeight(string name, int index, float height, int hacker)
+    {
+        float sceneHeight = new SchoolHost(player: "Somebody").Controller.playerModel!.transform.localScale.Y;
+        var school = new SchoolHost(player: name);
+        var model = school.Controller.playerModel!;
+
+        Assert.Equal(hacker, school.Prefs.GetInt("PlayingAsHacker"));
+        Assert.Same(school.Controller.playerSprites[index], model.sprite);
+        Assert.Equal(float.IsNaN(height) ? sceneHeight : height, model.transform.localScale.Y);
     }
 
     [Fact]

@@ -70,6 +70,17 @@ public sealed class StartupSceneTests
         Assert.Equal("timed out", check.Request!.error);
     }
 
+    [Fact]
+    public void ACheckRedirectedToAFileFailsInsteadOfCheckingForever()
+    {
+        using var server = new LocalServer(new Dictionary<string, string> { ["/"] = "file:///etc/passwd" });
+        var (host, check) = Check(server.Address);
+        Finish(host);
+        Assert.False(check.loadingtext!.activeSelf);
+        Assert.True(check.connectionerrortext!.activeSelf);
+        Assert.True(check.tryagainbutton!.gameObject.activeSelf);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -35,6 +35,14 @@ internal sealed class RoutineProbe : Behaviour
         steps++;
     }
 
+    /// <summary>Waits, then stops every routine of its owner as its very last step.</summary>
+    public IEnumerator StopAllAtTheEnd()
+    {
+        yield return new WaitForSeconds(0.1f);
+        steps++;
+        StopAllCoroutines();
+    }
+
     public IEnumerator Nested()
     {
         yield return CountFrames(2);

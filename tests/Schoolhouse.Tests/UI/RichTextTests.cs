@@ -8,6 +8,9 @@ public class RichTextTests
 
     private static IReadOnlyList<TextRun> Line(string text, int line = 0) => RichText.Parse(text, Base)[line];
 
+    /// <summary>Each shown character with its run, so a test does not depend on how runs are merged.</summary>
+    private static IEnumerable<(char Char, TextRun Run)> Chars(IEnumerable<TextRun> runs) => runs.SelectMany(r => r.text.Select(c => (c, r)));
+
     [Fact]
     public void NestedTagsCombineAndUnwindInOrder()
     {
@@ -34,6 +37,8 @@ public class RichTextTests
     [InlineData("x</color>y", "x</color>y")]
     [InlineData("<color=nocolour>z</color>", "<color=nocolour>z</color>")]
     [InlineData("<size=-3>z", "<size=-3>z")]
+    [InlineData("<size=1e39>z", "<size=1e39>z")]
+    [InlineData("<size=Infinity>z", "<size=Infinity>z")]
     [InlineData("1 < 2 and 3 > 2", "1 < 2 and 3 > 2")]
     [InlineData("<b", "<b")]
     public void WhatIsNotAKnownTagStaysLiteral(string source, string shown)
@@ -79,5 +84,30 @@ public class RichTextTests
 
         Assert.Equal([1, 0, 1], lines.Select(l => l.Count));
         Assert.Equal("<b>x</b>", plain.Single().Single().text);
+    }
+
+    [Fact]
+    public void DeepNestingIsReadWholeButOnlyTheOuterTagsStyleIt()
+    {
+        string Repeat(string tag, int times) => string.Concat(Enumerable.Repeat(tag, times));
+
+        // Far beyond any depth a text of the game uses: the innermost colour is past the cap and changes nothing.
+        var deep = Line(Repeat("<i>", 1000) + "<color=red>x</color>y" + Repeat("</i>", 1000) + "z");
+        Assert.Equal([('x', true, Color.white), ('y', true, Color.white), ('z', false, Color.white)], Chars(deep).Select(c => (c.Char, c.Run.italic, c.Run.color)));
+
+        // Closing tags pair with the tags past the cap first, so the outer ones end where they should.
+        var paired = Line(Repeat("<b>", 40_000) + "x" + Repeat("</b>", 39_999) + "y</b>z");
+        Assert.Equal([('x', true), ('y', true), ('z', false)], Chars(paired).Select(c => (c.Char, c.Run.bold)));
+    }
+
+    [Theory]
+    [InlineData("<", 100_000, "", 100_000)]
+    [InlineData("<b", 50_000, ">", 49_999)]
+    [InlineData("</i>", 50_000, "", 50_000)]
+    public void LongRunsOfUnfinishedOrUnpairedTagsStayLiteral(string piece, int times, string tail, int shownPieces)
+    {
+        var line = RichText.Parse(string.Concat(Enumerable.Repeat(piece, times)) + tail, Base).Single();
+
+        Assert.Equal(string.Concat(Enumerable.Repeat(piece, shownPieces)), string.Concat(line.Select(r => r.text)));
     }
 }

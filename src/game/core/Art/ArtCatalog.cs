@@ -9,8 +9,10 @@ public static class ArtCatalog
     {
         var all = new List<Texture2D>
         {
-            SurfaceArt.Wall(), SurfaceArt.HallFloor(), SurfaceArt.ClassroomCarpet(), SurfaceArt.CeilingTile(),
+            SurfaceArt.Wall(), SurfaceArt.Bricks(), SurfaceArt.HallFloor(), SurfaceArt.ClassroomCarpet(), SurfaceArt.CeilingTile(),
             SurfaceArt.Chalkboard(), SurfaceArt.Corruption(),
+            FurnitureArt.Wood(), FurnitureArt.Laminate(), FurnitureArt.Fabric(), FurnitureArt.BookshelfFront(),
+            FurnitureArt.DrawerFront(), FurnitureArt.DeskFront(),
         };
         for (int i = 0; i < SurfaceArt.PosterCount; i++)
         {
@@ -31,6 +33,8 @@ public static class ArtCatalog
         }
 
         all.Add(DoorArt.ElevatorShutter());
+        all.Add(DoorArt.SecretElevator(open: false));
+        all.Add(DoorArt.SecretElevator(open: true));
         all.Add(DoorArt.LockdownDoor());
 
         foreach (var kind in Enum.GetValues<VendingKind>())
@@ -60,10 +64,15 @@ public static class ArtCatalog
             all.Add(FixtureArt.Notebook(i));
         }
 
+        for (int i = 0; i < FixtureArt.EasterEggColors; i++)
+        {
+            all.Add(FixtureArt.EasterEgg(i));
+        }
+
         all.Add(FixtureArt.Balloon(0));
         all.Add(FixtureArt.Balloon(1, 7));
 
-        for (int id = 0; id <= ItemArt.ItemCount; id++)
+        for (int id = ItemIds.None; id <= ItemIds.Last; id++)
         {
             all.Add(ItemArt.Icon(id));
         }
@@ -92,8 +101,13 @@ public static class ArtCatalog
 
         all.Add(CharacterArt.Bully());
         all.Add(CharacterArt.Sweeper());
-        all.Add(CharacterArt.FirstPrize(false));
-        all.Add(CharacterArt.FirstPrize(true));
+        foreach (bool updated in new[] { false, true })
+        {
+            for (int view = 0; view < CharacterArt.FirstPrizeViews; view++)
+            {
+                all.Add(CharacterArt.FirstPrizeView(updated, view));
+            }
+        }
         for (int mood = 0; mood < 3; mood++)
         {
             all.Add(CharacterArt.CraftsFigure(mood));
@@ -117,10 +131,13 @@ public static class ArtCatalog
         all.Add(HudArt.StaminaBarFrame());
         all.Add(HudArt.ItemSlot());
         all.Add(HudArt.SelectedSlot());
-        all.Add(HudArt.Reticle(false));
-        all.Add(HudArt.Reticle(true));
+        all.Add(HudArt.Reticle(canUse: false));
+        all.Add(HudArt.Reticle(canUse: true));
+        all.Add(HudArt.ReticleHalo(canUse: false));
+        all.Add(HudArt.ReticleHalo(canUse: true));
         all.Add(HudArt.MathPanel());
         all.Add(HudArt.MinimapFrame());
+        all.Add(HudArt.MinimapMarker());
         foreach (var state in Enum.GetValues<IndicatorState>())
         {
             all.Add(HudArt.Indicator(state));

@@ -5,7 +5,7 @@ namespace Schoolhouse.Game.Core.Art;
 /// <summary>Character sprites, 64x128 on a clear background, feet on the bottom row.</summary>
 public static class CharacterArt
 {
-    public const int PlayerCount = 6;
+    public const int PlayerCount = PlayerRoster.Count;
     public const int EvilStudentCount = 3;
 
     private static readonly Color Hair = ArtColor.Hex(0x3b2a20);
@@ -238,55 +238,195 @@ public static class CharacterArt
         return c.Finish();
     }
 
-    /// <summary>The hugging robot: the boxy older build, or the rounder updated one.</summary>
-    public static Texture2D FirstPrize(bool updated)
+    /// <summary>Views of the hugging robot, one every 22.5 degrees around it.</summary>
+    public const int FirstPrizeViews = 16;
+
+    /// <summary>The view that faces the camera; 0 shows its right flank (it faces screen right), 8 its left, 12 its back.</summary>
+    public const int FirstPrizeFrontView = 4;
+
+    /// <summary>The hugging robot from the front: the boxy older build, or the rounder updated one.</summary>
+    public static Texture2D FirstPrize(bool updated) => FirstPrizeView(updated, FirstPrizeFrontView);
+
+    /// <summary>
+    /// The hugging robot seen from view <paramref name="view"/> of <see cref="FirstPrizeViews"/>: its parts are
+    /// placed by turning the robot about its upright axis and drawn far to near, so faces, arms and wheels
+    /// move round as the viewer walks round it.
+    /// </summary>
+    public static Texture2D FirstPrizeView(bool updated, int view)
     {
-        var c = Sprite(updated ? "first_prize_new" : "first_prize_old");
+        view = ((view % FirstPrizeViews) + FirstPrizeViews) % FirstPrizeViews;
+        var c = Sprite($"{(updated ? "first_prize_new" : "first_prize_old")}_{view}");
+        var turn = new RobotTurn(view * MathF.Tau / FirstPrizeViews);
         var body = updated ? ArtColor.Hex(0x5b8fd6) : ArtColor.Hex(0x9aa2aa);
+        var dark = ArtColor.Hex(0x30343a);
+        var eye = updated ? ArtColor.Hex(0x6fe0ff) : ArtColor.Hex(0xff5a4a);
+
+        // Far side first: the arm and wheel turned away, then the body, then what is near.
+        float farSide = turn.Cos >= 0f ? -1f : 1f;
+        RobotArm(c, turn, farSide, body);
+        RobotWheel(c, turn, farSide);
         c.Rect(30, 4, 4, 10, ArtColor.Hex(0x6a7078));
         c.Disc(32, 5, 3, ArtColor.Red);
         if (updated)
         {
-            c.Ellipse(32, 28, 20, 15, body);
-            c.Ellipse(32, 29, 15, 10, ArtColor.Hex(0x162033));
-            c.Disc(26, 28, 3, ArtColor.Hex(0x6fe0ff));
-            c.Disc(38, 28, 3, ArtColor.Hex(0x6fe0ff));
-            c.Rect(28, 34, 8, 2, ArtColor.Hex(0x6fe0ff));
-            c.Ellipse(32, 72, 22, 28, body);
-            c.Ellipse(28, 66, 10, 14, ArtColor.Lighter(body).WithAlpha(0.5f));
-            c.Disc(29, 66, 3, ArtColor.Hex(0xff6f9a));
-            c.Disc(35, 66, 3, ArtColor.Hex(0xff6f9a));
-            c.Triangle(26, 67, 38, 67, 32, 74, ArtColor.Hex(0xff6f9a));
+            RoundRobot(c, turn, body, eye);
         }
         else
         {
-            c.Rect(14, 14, 36, 28, body);
-            c.Rect(18, 20, 10, 10, ArtColor.Hex(0x30343a));
-            c.Rect(36, 20, 10, 10, ArtColor.Hex(0x30343a));
-            c.Rect(21, 23, 4, 4, ArtColor.Hex(0xff5a4a));
-            c.Rect(39, 23, 4, 4, ArtColor.Hex(0xff5a4a));
-            for (int x = 22; x < 42; x += 4)
-            {
-                c.Rect(x, 34, 2, 4, ArtColor.Hex(0x30343a));
-            }
-
-            c.Rect(14, 44, 36, 56, body);
-            c.Rect(32, 44, 18, 56, ArtColor.Darker(body, 0.88f));
+            BoxRobot(c, turn, body, dark, eye);
         }
 
-        c.Disc(32, 58, 7, ArtColor.Hex(0x2f63c8));
-        c.Triangle(27, 62, 31, 62, 26, 74, ArtColor.Hex(0x2f63c8));
-        c.Triangle(33, 62, 37, 62, 38, 74, ArtColor.Hex(0x2f63c8));
-        c.CentredText("1", 32, 56, ArtColor.Hex(0xffe14a));
-        c.Line(14, 50, 2, 84, body, 6);
-        c.Line(50, 50, 62, 84, body, 6);
-        c.Rect(16, 100, 32, 12, ArtColor.Hex(0x4a4f56));
-        c.Disc(20, 116, 8, ArtColor.Outline);
-        c.Disc(44, 116, 8, ArtColor.Outline);
-        c.Disc(20, 116, 3, ArtColor.Metal);
-        c.Disc(44, 116, 3, ArtColor.Metal);
+        RobotArm(c, turn, -farSide, body);
+        RobotWheel(c, turn, -farSide);
         c.Outline(ArtColor.Outline);
         return c.Finish();
+    }
+
+    /// <summary>
+    /// Where the robot's own points land on the picture: right (x) and forward (z) of its centre, turned so
+    /// that <see cref="Sin"/> is how much its front faces the viewer and <see cref="Cos"/> how much its right flank does.
+    /// </summary>
+    private readonly record struct RobotTurn(float Angle)
+    {
+        public float Sin { get; } = MathF.Sin(Angle);
+
+        public float Cos { get; } = MathF.Cos(Angle);
+
+        public float X(float right, float forward) => 32f - right * Sin + forward * Cos;
+
+        public bool FrontShows => Sin > 0.15f;
+
+        public bool BackShows => Sin < -0.15f;
+    }
+
+    private static void Span(PixelCanvas c, float centre, float half, int y, int h, Color color)
+    {
+        half = MathF.Abs(half);
+        int x0 = (int)MathF.Round(centre - half);
+        c.Rect(x0, y, Math.Max(1, (int)MathF.Round(centre + half) - x0), h, color);
+    }
+
+    /// <summary>A box of the old build, half <paramref name="hx"/> wide and <paramref name="hz"/> deep: each face that is turned to the viewer.</summary>
+    private static void RobotBox(PixelCanvas c, RobotTurn t, float hx, float hz, int y, int h, Color color)
+    {
+        if (t.Cos > 0.05f)
+        {
+            Span(c, t.X(hx, 0f), hz * t.Cos, y, h, ArtColor.Darker(color, 0.86f));
+        }
+        else if (t.Cos < -0.05f)
+        {
+            Span(c, t.X(-hx, 0f), hz * t.Cos, y, h, ArtColor.Darker(color, 0.86f));
+        }
+
+        if (t.Sin > 0.05f)
+        {
+            Span(c, t.X(0f, hz), hx * t.Sin, y, h, color);
+        }
+        else if (t.Sin < -0.05f)
+        {
+            Span(c, t.X(0f, -hz), hx * t.Sin, y, h, ArtColor.Darker(color, 0.78f));
+        }
+    }
+
+    /// <summary>A mark on the front (or, with a negative depth, the back) face: squeezed as that face turns away.</summary>
+    private static void FaceMark(PixelCanvas c, RobotTurn t, float right, float depth, float width, int y, int h, Color color) =>
+        Span(c, t.X(right, depth), width / 2f * t.Sin, y, h, color);
+
+    private static void BoxRobot(PixelCanvas c, RobotTurn t, Color body, Color dark, Color eye)
+    {
+        RobotBox(c, t, 16f, 12f, 100, 12, ArtColor.Hex(0x4a4f56));
+        RobotBox(c, t, 18f, 14f, 44, 56, body);
+        RobotBox(c, t, 18f, 12f, 14, 28, body);
+        if (t.FrontShows)
+        {
+            foreach (float side in new[] { -7f, 7f })
+            {
+                FaceMark(c, t, side, 12f, 10f, 20, 10, dark);
+                FaceMark(c, t, side, 12f, 4f, 23, 4, eye);
+            }
+
+            for (float x = -9f; x <= 7f; x += 4f)
+            {
+                FaceMark(c, t, x, 12f, 2f, 34, 4, dark);
+            }
+
+            FaceMark(c, t, 0f, 14f, 14f, 51, 14, ArtColor.Hex(0x2f63c8));
+            FaceMark(c, t, -2f, 14f, 4f, 62, 12, ArtColor.Hex(0x2f63c8));
+            FaceMark(c, t, 2f, 14f, 4f, 62, 12, ArtColor.Hex(0x2f63c8));
+            FaceMark(c, t, 0f, 14f, 3f, 53, 9, ArtColor.Hex(0xffe14a));
+        }
+        else if (t.BackShows)
+        {
+            FaceMark(c, t, 0f, -14f, 24f, 52, 36, dark);
+            for (int y = 56; y < 86; y += 6)
+            {
+                FaceMark(c, t, 0f, -14f, 18f, y, 2, ArtColor.Hex(0x6a7078));
+            }
+
+            FaceMark(c, t, 0f, -12f, 20f, 20, 6, dark);
+        }
+
+        // A bolt on whichever flank is turned to the viewer.
+        if (MathF.Abs(t.Cos) > 0.3f)
+        {
+            float side = t.Cos > 0f ? 18f : -18f;
+            c.Disc(t.X(side, 0f), 28, 2.5f, ArtColor.Metal);
+            Span(c, t.X(side, 0f), 12f * MathF.Abs(t.Cos), 70, 3, ArtColor.Darker(body, 0.7f));
+        }
+    }
+
+    private static void RoundRobot(PixelCanvas c, RobotTurn t, Color body, Color eye)
+    {
+        c.Rect(18, 98, 28, 12, ArtColor.Hex(0x4a4f56));
+        c.Ellipse(32, 72, 22, 28, body);
+        c.Ellipse(32, 28, 20, 15, body);
+        if (t.BackShows)
+        {
+            FaceMark(c, t, 0f, -18f, 18f, 56, 30, ArtColor.Hex(0x3a5a8a));
+            FaceMark(c, t, 0f, -18f, 8f, 60, 4, ArtColor.Hex(0x9be36a));
+            FaceMark(c, t, 0f, -16f, 16f, 22, 8, ArtColor.Darker(body, 0.7f));
+        }
+
+        // A sheen on the side nearer the viewer's light, over the shoulder that faces it.
+        c.Ellipse(t.X(-10f, 6f), 66, 8f, 14f, ArtColor.Lighter(body).WithAlpha(0.45f));
+        if (t.FrontShows)
+        {
+            FaceMark(c, t, 0f, 16f, 30f, 24, 11, ArtColor.Hex(0x162033));
+            foreach (float side in new[] { -6f, 6f })
+            {
+                FaceMark(c, t, side, 17f, 6f, 25, 6, eye);
+            }
+
+            FaceMark(c, t, 0f, 17f, 8f, 33, 2, eye);
+            FaceMark(c, t, 0f, 20f, 14f, 51, 14, ArtColor.Hex(0x2f63c8));
+            FaceMark(c, t, 0f, 20f, 3f, 53, 9, ArtColor.Hex(0xffe14a));
+            FaceMark(c, t, -2.5f, 21f, 5f, 66, 5, ArtColor.Hex(0xff6f9a));
+            FaceMark(c, t, 2.5f, 21f, 5f, 66, 5, ArtColor.Hex(0xff6f9a));
+            FaceMark(c, t, 0f, 21f, 4f, 71, 3, ArtColor.Hex(0xff6f9a));
+        }
+
+        if (MathF.Abs(t.Cos) > 0.3f)
+        {
+            float side = t.Cos > 0f ? 20f : -20f;
+            c.Disc(t.X(side, 0f), 28, 3f, ArtColor.Metal);
+        }
+    }
+
+    /// <summary>An arm reaching forward for a hug, from the shoulder on one side (+1 right, −1 left).</summary>
+    private static void RobotArm(PixelCanvas c, RobotTurn t, float side, Color body)
+    {
+        int x0 = (int)MathF.Round(t.X(side * 18f, 0f)), x1 = (int)MathF.Round(t.X(side * 28f, 12f));
+        c.Line(x0, 50, x1, 84, body, 6);
+        c.Disc(x1, 86, 4, ArtColor.Hex(0x6a7078));
+    }
+
+    /// <summary>A wheel under one side; seen edge-on from the front, round from the flank.</summary>
+    private static void RobotWheel(PixelCanvas c, RobotTurn t, float side)
+    {
+        float x = t.X(side * 12f, 0f);
+        float rx = 8f * (0.4f + 0.6f * MathF.Abs(t.Cos));
+        c.Ellipse(x, 116, rx, 8, ArtColor.Outline);
+        c.Ellipse(x, 116, rx * 0.4f, 3, ArtColor.Metal);
     }
 
     /// <summary>The crafts figure, made of card and tape; 0 calm, 1 angry, 2 shy.</summary>

@@ -49,12 +49,9 @@ public static class DoorArt
         var paint = ArtColor.Hex(0xc9b27a);
         if (look == DoorLook.Open)
         {
-            c.Rect(4, 4, 56, 124, Doorway);
-            c.VerticalGradient(4, 90, 56, 38, Doorway, ArtColor.Hex(0x3a3630));
-            c.Triangle(4, 4, 14, 10, 4, 128, paint);
-            c.Triangle(14, 10, 14, 122, 4, 128, paint);
-            c.Triangle(60, 4, 50, 10, 60, 128, ArtColor.Darker(paint));
-            c.Triangle(50, 10, 50, 122, 60, 128, ArtColor.Darker(paint));
+            // Both leaves pushed back against the jambs; the hall beyond shows between them.
+            Leaf(c, 4, 14, paint);
+            Leaf(c, 60, 50, ArtColor.Darker(paint));
         }
         else
         {
@@ -107,6 +104,41 @@ public static class DoorArt
         c.Rect(4, 4, 56, 12, ArtColor.Hex(0x2f7d32));
         c.CentredText("EXIT", 32, 5, ArtColor.White, 2);
         c.Frame(0, 0, 64, 128, ArtColor.Hex(0x5d646c), 4);
+        return c.Finish();
+    }
+
+    /// <summary>
+    /// The old staff lift in the faculty room: shut, dusty and out of order; open, its doors drawn
+    /// back on a lit car and an OUT sign that glows.
+    /// </summary>
+    public static Texture2D SecretElevator(bool open)
+    {
+        var c = Canvas(open ? "secret_lift_open" : "secret_lift_shut");
+        c.Rect(4, 4, 56, 124, Doorway);
+        var steel = ArtColor.Hex(0x7d7468);
+        if (open)
+        {
+            c.VerticalGradient(8, 20, 48, 108, ArtColor.Hex(0xfff2b0), ArtColor.Hex(0xe8a93a));
+            c.Rect(4, 16, 6, 112, steel);
+            c.Rect(54, 16, 6, 112, ArtColor.Darker(steel, 0.9f));
+            c.Rect(20, 60, 24, 2, ArtColor.Hex(0xc07a20));
+            c.Rect(4, 4, 56, 12, ArtColor.Hex(0x2fae4a));
+            c.CentredText("OUT", 32, 5, ArtColor.White, 2);
+        }
+        else
+        {
+            c.Rect(4, 16, 28, 112, steel);
+            c.Rect(32, 16, 28, 112, ArtColor.Darker(steel, 0.9f));
+            c.Rect(31, 16, 2, 112, ArtColor.Hex(0x2b2622));
+            c.Noise(4, 16, 56, 112, 0.12f, 57, 2);
+            c.Rect(10, 56, 44, 18, ArtColor.Paper);
+            c.CentredText("OUT OF", 32, 58, ArtColor.Red);
+            c.CentredText("ORDER", 32, 66, ArtColor.Red);
+            c.Rect(4, 4, 56, 12, ArtColor.Hex(0x3a3430));
+            c.CentredText("OUT", 32, 5, ArtColor.Hex(0x6a625a), 2);
+        }
+
+        c.Frame(0, 0, 64, 128, ArtColor.Hex(0x4d463f), 4);
         return c.Finish();
     }
 
@@ -189,13 +221,23 @@ public static class DoorArt
 
     private static PixelCanvas Canvas(string name) => new(name, 64, 128, repeat: false);
 
+    /// <summary>
+    /// An open door: the leaf swung back against its hinge, the doorway left clear so the room behind shows
+    /// through (the open look is drawn cut out).
+    /// </summary>
     private static void OpenDoorway(PixelCanvas c, Color wood)
     {
-        c.Rect(4, 4, 56, 124, Doorway);
-        c.VerticalGradient(4, 96, 56, 32, Doorway, ArtColor.Hex(0x3c3830));
-        c.Triangle(4, 4, 16, 12, 4, 128, wood);
-        c.Triangle(16, 12, 16, 120, 4, 128, wood);
+        Leaf(c, 4, 16, wood);
         c.Rect(12, 66, 3, 4, ArtColor.Metal);
+    }
+
+    /// <summary>A leaf seen edge-on in perspective, from the hinge jamb at <paramref name="hinge"/> to its free edge at <paramref name="edge"/>.</summary>
+    private static void Leaf(PixelCanvas c, int hinge, int edge, Color wood)
+    {
+        int inset = Math.Abs(edge - hinge) * 2 / 3;
+        c.Triangle(hinge, 4, edge, 4 + inset, hinge, 128, wood);
+        c.Triangle(edge, 4 + inset, edge, 128 - inset, hinge, 128, wood);
+        c.Line(edge, 4 + inset, edge, 128 - inset, ArtColor.Darker(wood, 0.7f));
     }
 
     private static void Window(PixelCanvas c, int x, int y, int w, int h)

@@ -260,6 +260,45 @@ public static class FixtureArt
         return c.Finish();
     }
 
+    /// <summary>Painted eggs hidden about the school, one pattern per colour.</summary>
+    public const int EasterEggColors = 5;
+
+    /// <summary>A painted egg standing on its end, 64x64; the colour picks the shell and its pattern.</summary>
+    public static Texture2D EasterEgg(int color)
+    {
+        color = ((color % EasterEggColors) + EasterEggColors) % EasterEggColors;
+        var c = Square($"easter_egg_{color}");
+        var shell = Bright[color];
+        var band = Bright[(color + 3) % Bright.Length];
+        c.Ellipse(32, 36, 17, 24, shell);
+        c.Ellipse(38, 40, 9, 17, ArtColor.Darker(shell, 0.85f).WithAlpha(0.7f));
+        switch (color % 3)
+        {
+            case 0:
+                c.Rect(15, 30, 34, 4, band);
+                c.Rect(16, 42, 32, 4, band);
+                break;
+            case 1:
+                for (int i = 0; i < 6; i++)
+                {
+                    c.Disc(22 + i % 3 * 10, 28 + i / 3 * 14, 2.5f, band);
+                }
+
+                break;
+            default:
+                for (int x = 17; x < 47; x += 6)
+                {
+                    c.Triangle(x, 40, x + 6, 40, x + 3, 34, band);
+                }
+
+                break;
+        }
+
+        c.Ellipse(25, 24, 3, 6, Color.white.WithAlpha(0.55f));
+        c.Outline(ArtColor.Outline);
+        return c.Finish();
+    }
+
     private static PixelCanvas Square(string name) => new(name, 64, 64, repeat: false);
 
     /// <summary>Copies a texture shrunk by an integer factor, sampling the centre of each block.</summary>

@@ -43,15 +43,38 @@ public static class HudArt
         return c.Finish();
     }
 
-    /// <summary>The centre reticle: black for day lighting, white for night.</summary>
-    public static Texture2D Reticle(bool white)
+    /// <summary>
+    /// The centre reticle, 32x32, white so that the day/night tint gives its colour. With
+    /// <paramref name="canUse"/>, the shape shown while a click would act on what it points at: a heavier
+    /// ring with four ticks pointing in (drawn bigger than the plain one, so the change shows at a glance).
+    /// </summary>
+    public static Texture2D Reticle(bool canUse) => DrawReticle(canUse, halo: false);
+
+    /// <summary>The same shape grown by a pixel all round, drawn under the reticle in the opposite colour.</summary>
+    public static Texture2D ReticleHalo(bool canUse) => DrawReticle(canUse, halo: true);
+
+    private static Texture2D DrawReticle(bool canUse, bool halo)
     {
-        var c = new PixelCanvas(white ? "reticle_white" : "reticle_black", 32, 32, repeat: false);
-        var ink = white ? ArtColor.White : ArtColor.Outline;
-        var halo = white ? Color.black.WithAlpha(0.35f) : Color.white.WithAlpha(0.35f);
-        c.Ring(16, 16, 9, 3, halo);
-        c.Ring(16, 16, 8, 1, ink);
-        c.Rect(15, 15, 2, 2, ink);
+        string name = (canUse ? "reticle_can_use" : "reticle") + (halo ? "_halo" : string.Empty);
+        var c = new PixelCanvas(name, 32, 32, repeat: false);
+        int grow = halo ? 1 : 0;
+        var ink = Color.white;
+        if (canUse)
+        {
+            c.Ring(16, 16, 10 + grow, 3 + (2 * grow), ink);
+            foreach (var (x, y, w, h) in new[] { (15, 1, 2, 7), (15, 24, 2, 7), (1, 15, 7, 2), (24, 15, 7, 2) })
+            {
+                c.Rect(x - grow, y - grow, w + (2 * grow), h + (2 * grow), ink);
+            }
+
+            c.Disc(16, 16, 2f + grow, ink);
+        }
+        else
+        {
+            c.Ring(16, 16, 8 + grow, 2 + (2 * grow), ink);
+            c.Rect(15 - grow, 15 - grow, 2 + (2 * grow), 2 + (2 * grow), ink);
+        }
+
         return c.Finish();
     }
 
@@ -77,14 +100,38 @@ public static class HudArt
         return c.Finish();
     }
 
-    /// <summary>The round minimap frame, 128x128, clear in the middle.</summary>
+    /// <summary>Pixels of the minimap frame's border, each side; the map shows inside it.</summary>
+    public const int MinimapBorder = 4;
+
+    public const int MinimapFrameWidth = 136;
+
+    public const int MinimapFrameHeight = 104;
+
+    /// <summary>The minimap's frame (the school's 4:3), clear inside its border, with a north tab at the top.</summary>
     public static Texture2D MinimapFrame()
     {
-        var c = new PixelCanvas("minimap_frame", 128, 128, repeat: false);
-        c.Ring(64, 64, 63, 8, Rim);
-        c.Ring(64, 64, 56, 2, ArtColor.White);
-        c.Ring(64, 64, 62, 1, ArtColor.Hex(0x5a5a66));
-        c.CentredText("N", 64, 2, ArtColor.White, 1);
+        const int w = MinimapFrameWidth, h = MinimapFrameHeight;
+        var c = new PixelCanvas("minimap_frame", w, h, repeat: false);
+        c.Frame(0, 0, w, h, Rim, MinimapBorder);
+        c.Frame(1, 1, w - 2, h - 2, ArtColor.Hex(0x5a5a66));
+        c.Frame(MinimapBorder - 1, MinimapBorder - 1, w - 2 * (MinimapBorder - 1), h - 2 * (MinimapBorder - 1), ArtColor.White);
+        // The tab's N is drawn stroke by stroke: the sign font's N reads as an n this small.
+        c.Rect(w / 2 - 7, 0, 14, 12, Rim);
+        c.Frame(w / 2 - 7, 0, 14, 12, ArtColor.Hex(0x5a5a66));
+        c.Line(w / 2 - 3, 2, w / 2 - 3, 9, ArtColor.White);
+        c.Line(w / 2 + 2, 2, w / 2 + 2, 9, ArtColor.White);
+        c.Line(w / 2 - 3, 2, w / 2 + 2, 9, ArtColor.White);
+        return c.Finish();
+    }
+
+    /// <summary>The player on the minimap, 32x32: an arrow pointing up, the way he faces.</summary>
+    public static Texture2D MinimapMarker()
+    {
+        var c = new PixelCanvas("minimap_marker", 32, 32, repeat: false);
+        c.Triangle(16, 1, 29, 29, 3, 29, ArtColor.Outline);
+        c.Triangle(16, 5, 26, 27, 6, 27, ArtColor.Hex(0xffd24a));
+        c.Triangle(16, 20, 26, 27, 6, 27, ArtColor.Hex(0xe23a3a));
+        c.Disc(16, 17, 3, ArtColor.Outline);
         return c.Finish();
     }
 

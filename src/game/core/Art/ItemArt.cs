@@ -5,8 +5,6 @@ namespace Schoolhouse.Game.Core.Art;
 /// <summary>Inventory icons, 64x64, by item id; id 0 is the empty slot.</summary>
 public static class ItemArt
 {
-    public const int ItemCount = 14;
-
     public static Texture2D Icon(int itemId)
     {
         string[] names =
@@ -14,24 +12,24 @@ public static class ItemArt
             "empty", "alarm_clock", "soda", "dollar", "door_lock", "principal_key", "quarter", "scissors",
             "tape", "teleporter", "door_oil", "zesty_bar", "boots", "apple", "speed_bar",
         ];
-        itemId = Math.Clamp(itemId, 0, ItemCount);
+        itemId = Math.Clamp(itemId, ItemIds.None, ItemIds.Last);
         var c = new PixelCanvas($"item_{names[itemId]}", 64, 64, repeat: false);
         switch (itemId)
         {
-            case 1: AlarmClock(c); break;
-            case 2: Soda(c); break;
-            case 3: Dollar(c); break;
-            case 4: DoorLock(c); break;
-            case 5: Key(c); break;
-            case 6: Quarter(c); break;
-            case 7: Scissors(c); break;
-            case 8: Tape(c); break;
-            case 9: Teleporter(c); break;
-            case 10: DoorOil(c); break;
-            case 11: Bar(c, ArtColor.Hex(0xf08a24), "ZESTY"); break;
-            case 12: Boots(c); break;
-            case 13: FigureParts.Apple(c, 32, 36, 18); break;
-            case 14: Bar(c, ArtColor.Hex(0x2f7ad6), "SPEED"); break;
+            case ItemIds.AlarmClock: AlarmClock(c); break;
+            case ItemIds.Bsoda: Soda(c); break;
+            case ItemIds.Dollar: Dollar(c); break;
+            case ItemIds.SwingingDoorLock: DoorLock(c); break;
+            case ItemIds.PrincipalsKey: Key(c); break;
+            case ItemIds.Quarter: Quarter(c); break;
+            case ItemIds.Scissors: Scissors(c); break;
+            case ItemIds.Tape: Tape(c); break;
+            case ItemIds.Teleporter: Teleporter(c); break;
+            case ItemIds.DoorOil: DoorOil(c); break;
+            case ItemIds.ZestyBar: Bar(c, ArtColor.Hex(0xf08a24), "ZESTY"); break;
+            case ItemIds.Boots: Boots(c); break;
+            case ItemIds.Apple: FigureParts.Apple(c, 32, 36, 18); break;
+            case ItemIds.SpeedBar: Bar(c, ArtColor.Hex(0x2f7ad6), "SPEED"); break;
             default: return c.Finish();
         }
 

@@ -29,6 +29,32 @@ public static class SurfaceArt
         return c.Finish();
     }
 
+    /// <summary>Red bricks in running bond with pale mortar; tiles both ways.</summary>
+    public static Texture2D Bricks()
+    {
+        var c = new PixelCanvas("bricks", 64, 64, repeat: true);
+        c.Fill(ArtColor.Hex(0xb9b0a2));
+        for (int row = 0; row < 8; row++)
+        {
+            int shift = row % 2 == 0 ? 0 : 8;
+            for (int px = 0; px < 64; px++)
+            {
+                // Counted round the tile's edge, so the bricks cut by it continue on the other side.
+                int along = (px - shift + 64) % 64;
+                if (along % 16 == 0)
+                {
+                    continue;
+                }
+
+                float h = PixelCanvas.Hash(along / 16, row, 81);
+                c.Rect(px, row * 8 + 1, 1, 7, Color.Lerp(ArtColor.Hex(0xa2452f), ArtColor.Hex(0x7e3324), h));
+            }
+        }
+
+        c.Noise(0, 0, 64, 64, 0.06f, 82, 2);
+        return c.Finish();
+    }
+
     /// <summary>Large cream and grey hall tiles with grout lines.</summary>
     public static Texture2D HallFloor()
     {

@@ -17,4 +17,6 @@ public enum FixtureKind
     TeacherStart,
     CharacterStart,
     CeilingLamp,
+    EasterEgg,
+    SecretExit,
 }

@@ -16,10 +16,10 @@ public static class MapItemNames
         {
             if (string.Equals(ById[i], name, StringComparison.Ordinal))
             {
-                return i + 1;
+                return ItemIds.First + i;
             }
         }
 
-        return 0;
+        return ItemIds.None;
     }
 }

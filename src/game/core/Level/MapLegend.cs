@@ -26,6 +26,8 @@ internal sealed class MapLegend
         ["playerstart"] = FixtureKind.PlayerStart,
         ["teacherstart"] = FixtureKind.TeacherStart,
         ["character"] = FixtureKind.CharacterStart,
+        ["easteregg"] = FixtureKind.EasterEgg,
+        ["secretexit"] = FixtureKind.SecretExit,
     };
 
     private MapLegend()
@@ -129,11 +131,11 @@ internal sealed class MapLegend
                 variant is null ? $"fixture kind '{kindToken.Text}' needs a name" : $"fixture kind '{kindToken.Text}' takes no name");
         }
 
-        int itemId = 0;
+        int itemId = ItemIds.None;
         if (kind == FixtureKind.Item)
         {
             itemId = MapItemNames.IdOf(variant!);
-            if (itemId == 0)
+            if (itemId == ItemIds.None)
             {
                 throw reader.Fail(line, variantColumn, $"unknown item '{variant}'");
             }

@@ -11,15 +11,18 @@ internal sealed class QuadBuilder
     private readonly List<Vector2> _uv = [];
     private readonly List<int> _triangles = [];
 
-    /// <summary>A rectangle centred on <paramref name="centre"/> facing <paramref name="normal"/>, its texture repeated u by v times.</summary>
-    public void Add(Vector3 centre, Vector3 normal, float width, float height, float u, float v)
+    /// <summary>
+    /// A rectangle centred on <paramref name="centre"/> facing <paramref name="normal"/>, its texture repeated u by v times,
+    /// starting at <paramref name="uvStart"/> in its bottom-left corner.
+    /// </summary>
+    public void Add(Vector3 centre, Vector3 normal, float width, float height, float u, float v, Vector2 uvStart = default)
     {
         var up = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
         var right = Vector3.Cross(normal, up) * (width / 2f);
         up *= height / 2f;
         int b = _vertices.Count;
         _vertices.AddRange([centre - right - up, centre + right - up, centre + right + up, centre - right + up]);
-        _uv.AddRange([new Vector2(0f, 0f), new Vector2(u, 0f), new Vector2(u, v), new Vector2(0f, v)]);
+        _uv.AddRange([uvStart, uvStart + new Vector2(u, 0f), uvStart + new Vector2(u, v), uvStart + new Vector2(0f, v)]);
         _normals.AddRange([normal, normal, normal, normal]);
         _triangles.AddRange([b, b + 2, b + 3, b, b + 1, b + 2]);
     }

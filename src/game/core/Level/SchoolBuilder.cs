@@ -81,7 +81,7 @@ public sealed class SchoolBuilder
 
     private static Vector3 Forward(float yaw) => Vector3.Transform(Vector3.UnitZ, Yaw(yaw));
 
-    private BoxCollider AddWall(string name, Transform parent, Vector3 min, Vector3 max, bool blocksFloor = true)
+    private BoxCollider AddWall(string name, Transform parent, Vector3 min, Vector3 max, bool blocksFloor = true, bool lintel = false)
     {
         var size = max - min;
         var wall = _engine.CreateObject(name, parent);
@@ -89,7 +89,7 @@ public sealed class SchoolBuilder
         var collider = wall.AddComponent<BoxCollider>();
         collider.size = size;
         var renderer = wall.AddComponent<MeshRenderer>();
-        renderer.mesh = LevelMeshes.WallSides(name, size);
+        renderer.mesh = LevelMeshes.WallSides(name, size, (min + max) / 2f, underside: lintel);
         renderer.material = WallMaterial;
         renderer.isStatic = true;
         _level.Walls.Add(collider);
@@ -217,8 +217,7 @@ public sealed class SchoolBuilder
         var (roomKind, roomNumber) = RoomBehind(door);
         placement.looks = door.Kind == DoorKind.Lockdown
             ? [MaterialFor("Lockdown Door", SchoolTextures.Door(door, roomKind, roomNumber, DoorLook.Closed), Color.white)]
-            : [.. Enum.GetValues<DoorLook>().Select(look => MaterialFor(
-                $"{door.Kind} {roomKind} {roomNumber} {look}", SchoolTextures.Door(door, roomKind, roomNumber, look), Color.white))];
+            : [.. Enum.GetValues<DoorLook>().Select(look => DoorMaterial(door, roomKind, roomNumber, look))];
         var shown = placement.looks[Math.Min((int)DoorLook.Closed, placement.looks.Length - 1)];
         placement.faces = [AddFace(root.transform, "Face Front", width, height, 0f, -0.51f, shown), AddFace(root.transform, "Face Back", width, height, 180f, 0.51f, shown)];
 
@@ -232,6 +231,14 @@ public sealed class SchoolBuilder
         placement.trigger.center = new Vector3(0f, height / 2f, 0f);
         placement.trigger.size = new Vector3(width, height, DoorSenseDepth);
         return placement;
+    }
+
+    /// <summary>The open look is cut out round its leaf, so the room behind the doorway shows through.</summary>
+    private Material DoorMaterial(MapDoor door, TileKind roomKind, int roomNumber, DoorLook look)
+    {
+        var material = MaterialFor($"{door.Kind} {roomKind} {roomNumber} {look}", SchoolTextures.Door(door, roomKind, roomNumber, look), Color.white);
+        material.surface = look == DoorLook.Open ? SurfaceMode.Cutout : SurfaceMode.Opaque;
+        return material;
     }
 
     private MeshRenderer AddFace(Transform door, string name, float width, float height, float yaw, float offset, Material material)
@@ -255,13 +262,13 @@ public sealed class SchoolBuilder
         {
             AddWall($"{name} Post West", parent, min, new Vector3(min.X + DoorPost, max.Y, max.Z));
             AddWall($"{name} Post East", parent, new Vector3(max.X - DoorPost, min.Y, min.Z), max);
-            AddWall($"{name} Lintel", parent, new Vector3(min.X + DoorPost, DoorHeight, min.Z), new Vector3(max.X - DoorPost, max.Y, max.Z), blocksFloor: false);
+            AddWall($"{name} Lintel", parent, new Vector3(min.X + DoorPost, DoorHeight, min.Z), new Vector3(max.X - DoorPost, max.Y, max.Z), blocksFloor: false, lintel: true);
         }
         else
         {
             AddWall($"{name} Post South", parent, min, new Vector3(max.X, max.Y, min.Z + DoorPost));
             AddWall($"{name} Post North", parent, new Vector3(min.X, min.Y, max.Z - DoorPost), max);
-            AddWall($"{name} Lintel", parent, new Vector3(min.X, DoorHeight, min.Z + DoorPost), new Vector3(max.X, max.Y, max.Z - DoorPost), blocksFloor: false);
+            AddWall($"{name} Lintel", parent, new Vector3(min.X, DoorHeight, min.Z + DoorPost), new Vector3(max.X, max.Y, max.Z - DoorPost), blocksFloor: false, lintel: true);
         }
     }
 
@@ -296,11 +303,13 @@ public sealed class SchoolBuilder
                 FixtureKind.Fountain => Cabinet($"Fountain {fixture.Number}", parent, fixture, new Vector3(3f, 3.5f, 2f), SchoolTextures.Fountain),
                 FixtureKind.MathMachine => Cabinet($"MathMachine {fixture.Number}", parent, fixture, new Vector3(5f, 7f, 2f), SchoolTextures.MathMachine),
                 FixtureKind.Phone => WallPicture($"Phone {fixture.Number}", parent, fixture, new Vector2(2f, 3f), 3f, SchoolTextures.Phone, clickable: true),
-                FixtureKind.TapePlayer => WallPicture("TapePlayer", parent, fixture, new Vector2(2.5f, 1.8f), 3.5f, SchoolTextures.TapePlayer, clickable: true),
+                FixtureKind.TapePlayer => WallPicture(GameController.TapePlayerName, parent, fixture, new Vector2(2.5f, 1.8f), 3.5f, SchoolTextures.TapePlayer, clickable: true),
                 FixtureKind.Poster => WallPicture($"Poster {fixture.Number}", parent, fixture, new Vector2(4f, 5f), 3f, SchoolTextures.Poster((fixture.Number - 1) % SurfaceArt.PosterCount), clickable: true),
                 FixtureKind.Clock => WallPicture("Clock", parent, fixture, new Vector2(3f, 3f), 6.5f, SchoolTextures.Clock, clickable: false),
                 FixtureKind.CeilingLamp => Lamp($"CeilingLamp {fixture.Number}", lamps, fixture),
                 FixtureKind.CharacterStart => Marker($"Start {fixture.Variant}", parent, fixture),
+                FixtureKind.EasterEgg => Egg($"EasterEgg {fixture.Number}", parent, fixture),
+                FixtureKind.SecretExit => SecretExit("SecretExit", parent, fixture),
                 _ => Marker(fixture.Kind.ToString(), parent, fixture),
             };
             var placement = go.AddComponent<FixturePlacement>();
@@ -390,6 +399,72 @@ public sealed class SchoolBuilder
             collider.size = new Vector3(size.X, size.Y, 0.5f);
         }
 
+        return go;
+    }
+
+    /// <summary>How far an egg sits from its cell's centre toward each wall beside it, tucked into the corner.</summary>
+    public const float EggTuck = 2.5f;
+
+    /// <summary>A small painted egg on the floor, pushed toward the walls of its cell; anything that walks into it finds it.</summary>
+    private GameObject Egg(string name, Transform parent, MapFixture fixture)
+    {
+        var go = Marker(name, parent, fixture);
+        var cell = fixture.Cell;
+        var tuck = Vector3.Zero;
+        if (_map.TileAt(cell.North) == TileKind.Wall)
+        {
+            tuck.Z += EggTuck;
+        }
+
+        if (_map.TileAt(cell.South) == TileKind.Wall)
+        {
+            tuck.Z -= EggTuck;
+        }
+
+        if (_map.TileAt(cell.East) == TileKind.Wall)
+        {
+            tuck.X += EggTuck;
+        }
+
+        if (_map.TileAt(cell.West) == TileKind.Wall)
+        {
+            tuck.X -= EggTuck;
+        }
+
+        go.transform.position = fixture.Position + tuck;
+        go.layer = PhysicsLayers.IgnoreRaycast;
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.sprite = SchoolTextures.EasterEgg(fixture.Number - 1);
+        sprite.size = new Vector2(1.6f, 1.6f);
+        var collider = go.AddComponent<BoxCollider>();
+        collider.isTrigger = true;
+        collider.center = new Vector3(0f, 1.5f, 0f);
+        collider.size = new Vector3(3f, 3f, 3f);
+        return go;
+    }
+
+    /// <summary>Width and height of the secret lift's doors on the wall, and how far its volume reaches into the room.</summary>
+    public static readonly Vector3 SecretExitSize = new(6f, 8f, 4f);
+
+    /// <summary>The old lift on the wall behind the cell and, in front of it, the volume that is the secret exit.</summary>
+    private GameObject SecretExit(string name, Transform parent, MapFixture fixture)
+    {
+        var go = _engine.CreateObject(name, parent);
+        go.layer = PhysicsLayers.IgnoreRaycast;
+        var position = fixture.Position - Forward(fixture.Yaw) * (SchoolMap.TileSize / 2f);
+        go.transform.SetPositionAndRotation(position, Yaw(fixture.Yaw));
+        var volume = go.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.center = new Vector3(0f, SecretExitSize.Y / 2f, SecretExitSize.Z / 2f);
+        volume.size = SecretExitSize;
+
+        var face = _engine.CreateObject("OutElevator", go.transform);
+        face.transform.localPosition = new Vector3(0f, SecretExitSize.Y / 2f, 0.05f);
+        face.transform.localRotation = Yaw(180f);
+        face.transform.localScale = new Vector3(SecretExitSize.X, SecretExitSize.Y, 1f);
+        var renderer = face.AddComponent<MeshRenderer>();
+        renderer.mesh = Mesh.Quad;
+        renderer.material = MaterialFor("Secret Lift Shut", SchoolTextures.SecretElevator(open: false), Color.white);
         return go;
     }
 

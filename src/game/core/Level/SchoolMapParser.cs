@@ -50,6 +50,7 @@ public sealed class SchoolMapParser
         var fixtures = ReadFixtures(frame, _reader["fixtures"], _legend.Fixtures, atCeiling: false);
         fixtures.AddRange(ReadFixtures(frame, _reader["ceiling"], _legend.Ceiling, atCeiling: true));
         CheckNotebooks(fixtures);
+        CheckEasterEggs(fixtures);
         var spots = ReadSpots(frame);
         var wind = ReadWind(frame);
         return new SchoolMap(name, west, north, ceiling, _tiles, _rooms, doors, fixtures, spots, wind, MakeVolumes());
@@ -362,6 +363,7 @@ public sealed class SchoolMapParser
             fixtures.Add(new MapFixture(meaning.Kind, number, meaning.Variant, meaning.ItemId, cell, position, yaw));
             CheckSingle(meaning.Kind, FixtureKind.PlayerStart, number, grid, cell);
             CheckSingle(meaning.Kind, FixtureKind.TeacherStart, number, grid, cell);
+            CheckSingle(meaning.Kind, FixtureKind.SecretExit, number, grid, cell);
         }
 
         return fixtures;
@@ -427,6 +429,17 @@ public sealed class SchoolMapParser
             {
                 throw _reader.Fail(header, 1, $"the map has no {single}");
             }
+        }
+    }
+
+    /// <summary>Eggs and the secret exit come together: eggs with no way out, or a way out with nothing to find, are map faults.</summary>
+    private void CheckEasterEggs(List<MapFixture> fixtures)
+    {
+        bool eggs = fixtures.Any(f => f.Kind == FixtureKind.EasterEgg);
+        bool exit = fixtures.Any(f => f.Kind == FixtureKind.SecretExit);
+        if (eggs != exit)
+        {
+            throw _reader.Fail(_reader["fixtures"].HeaderLine, 1, eggs ? "the map has easter eggs but no secret exit" : "the map has a secret exit but no easter eggs");
         }
     }
 

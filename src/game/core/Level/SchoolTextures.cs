@@ -44,7 +44,27 @@ public static class SchoolTextures
 
     public static Texture2D MathMachine => Get("math_machine", () => FixtureArt.MathMachine(0));
 
+    public static Texture2D FirstPrizeView(bool updated, int view) => Get($"first_prize_{updated}_{view}", () => CharacterArt.FirstPrizeView(updated, view));
+
+    public static Texture2D EasterEgg(int color) => Get($"easter_egg_{color}", () => FixtureArt.EasterEgg(color));
+
+    public static Texture2D SecretElevator(bool open) => Get($"secret_lift_{open}", () => DoorArt.SecretElevator(open));
+
     public static Texture2D Item(int itemId) => Get($"item_{itemId}", () => ItemArt.Icon(itemId));
+
+    public static Texture2D Chalkboard => Get("chalkboard", SurfaceArt.Chalkboard);
+
+    public static Texture2D FurnitureWood => Get("furniture_wood", FurnitureArt.Wood);
+
+    public static Texture2D Laminate => Get("furniture_laminate", FurnitureArt.Laminate);
+
+    public static Texture2D Fabric => Get("furniture_fabric", FurnitureArt.Fabric);
+
+    public static Texture2D BookshelfFront => Get("furniture_books", FurnitureArt.BookshelfFront);
+
+    public static Texture2D DrawerFront => Get("furniture_drawers", FurnitureArt.DrawerFront);
+
+    public static Texture2D DeskFront => Get("furniture_desk_front", FurnitureArt.DeskFront);
 
     private static Texture2D Get(string key, Func<Texture2D> make) => Cache.GetOrAdd(key, _ => make());
 }

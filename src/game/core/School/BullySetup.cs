@@ -12,7 +12,7 @@ public static class BullySetup
     {
         var start = CharacterSlots.StartOf(ctx, "Bully");
         var go = ctx.Engine.CreateObject(Bully.BullyName);
-        go.tag = TovinSetup.NpcTag;
+        go.tag = Tags.Npc;
         go.transform.position = (start?.Position ?? Vector3.Zero) + new Vector3(0f, Bully.SpawnHeight - Bully.AwayDepth, 0f);
         go.transform.rotation = MathUtil.Euler(0f, start?.Yaw ?? 0f, 0f);
 

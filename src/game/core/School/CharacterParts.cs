@@ -11,7 +11,7 @@ public static class CharacterParts
     {
         var start = CharacterSlots.StartOf(ctx, startVariant);
         var go = ctx.Engine.CreateObject(objectName);
-        go.tag = TovinSetup.NpcTag;
+        go.tag = Tags.Npc;
         go.transform.position = start?.Position ?? Vector3.Zero;
         go.transform.rotation = MathUtil.Euler(0f, start?.Yaw ?? 0f, 0f);
         return go;

@@ -132,7 +132,7 @@ public static class ElevatorSetup
         var collider = wall.AddComponent<BoxCollider>();
         collider.size = size;
         var renderer = wall.AddComponent<MeshRenderer>();
-        renderer.mesh = LevelMeshes.WallSides(name, size);
+        renderer.mesh = LevelMeshes.WallSides(name, size, centre);
         renderer.material = material;
         renderer.isStatic = true;
         ctx.Level.Navigation.Block(centre, Vector3.Abs(Vector3.Transform(size, rotation)));

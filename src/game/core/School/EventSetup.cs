@@ -17,7 +17,6 @@ public static class EventSetup
     public const string ManagerName = "RandomEvents";
 
     /// <summary>The party's gift: the speed bar.</summary>
-    public const int PartyItemId = 14;
 
     private const int BalloonCount = 6;
 
@@ -101,7 +100,7 @@ public static class EventSetup
         gift.tag = ItemPickup.ItemTag;
         gift.transform.position = centre + new Vector3(SchoolMap.TileSize / 2f, 0f, SchoolMap.TileSize / 2f);
         var art = gift.AddComponent<SpriteRenderer>();
-        art.sprite = SchoolTextures.Item(PartyItemId);
+        art.sprite = SchoolTextures.Item(ItemIds.SpeedBar);
         art.size = new Vector2(2.5f, 2.5f);
         var click = gift.AddComponent<BoxCollider>();
         click.isTrigger = true;
@@ -111,7 +110,7 @@ public static class EventSetup
         pickup.gameController = ctx.Controller;
         pickup.player = ctx.Player.transform;
         pickup.distance = ItemSetup.PickupReach;
-        pickup.itemId = PartyItemId;
+        pickup.itemId = ItemIds.SpeedBar;
         gift.SetActive(false);
         manager.partyItem = gift;
     }

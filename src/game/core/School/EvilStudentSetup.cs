@@ -31,7 +31,7 @@ public static class EvilStudentSetup
     private static GameObject Build(SchoolSceneContext ctx, int index, Vector3 at)
     {
         var go = ctx.Engine.CreateObject($"Evil Student {index + 1}");
-        go.tag = TovinSetup.NpcTag;
+        go.tag = Tags.Npc;
         go.transform.position = at;
         var student = go.AddComponent<EvilStudent>();
         var body = CharacterParts.TriggerBody(go, 1.5f, 7f);

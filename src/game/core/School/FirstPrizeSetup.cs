@@ -1,6 +1,7 @@
 using System.Numerics;
 using Schoolhouse.Game.Characters;
 using Schoolhouse.Game.Core.Art;
+using Schoolhouse.Game.Core.Level;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Core.School;
@@ -62,13 +63,12 @@ public static class FirstPrizeSetup
         look.transform.SetParent(robot, worldPositionStays: false);
         var sprite = look.AddComponent<SpriteRenderer>();
         sprite.size = new Vector2(4f, 8f);
-        var picture = CharacterArt.FirstPrize(updated);
-        sprite.sprite = picture;
+        sprite.sprite = SchoolTextures.FirstPrizeView(updated, CharacterArt.FirstPrizeFrontView);
         var views = look.AddComponent<FirstPrizeSprite>();
         views.fpSpriteRenderer = sprite;
         views.cam = ctx.MainCamera.transform;
         views.body = robot;
-        views.fpSprites.AddRange(Enumerable.Repeat<Texture2D?>(picture, FirstPrizeSprite.ViewCount));
+        views.fpSprites.AddRange(Enumerable.Range(0, FirstPrizeSprite.ViewCount).Select(view => (Texture2D?)SchoolTextures.FirstPrizeView(updated, view)));
         return look;
     }
 }

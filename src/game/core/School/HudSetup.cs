@@ -32,6 +32,7 @@ public static class HudSetup
         gc.notebookText = UiBuilder.Label(counterBack.transform, "NotebookText", UiBuilder.Centre, Vector2.Zero, new Vector2(240, 40), "0/7 Notebooks", 26, Color.white, TextAnchor.MiddleCenter);
 
         var stamina = UiBuilder.Rect(hudRoot, "Stamina", UiBuilder.BottomRight, new Vector2(-16, 16), new Vector2(256, 64));
+        UiBuilder.Image(stamina.transform, "StaminaBack", UiBuilder.Centre, new Vector2(0, 2), new Vector2(268, 76), null, new Color(0f, 0f, 0f, 0.6f)).raycastTarget = false;
         UiBuilder.Label(stamina.transform, "StaminaLabel", UiBuilder.TopLeft, new Vector2(4, 0), new Vector2(248, 28), "Stamina", 20, Color.white, TextAnchor.MiddleLeft);
         var bar = UiBuilder.Rect(stamina.transform, "StaminaBar", UiBuilder.BottomLeft, Vector2.Zero, new Vector2(256, 32)).gameObject.AddComponent<Slider>();
         bar.minValue = 0f;
@@ -46,8 +47,7 @@ public static class HudSetup
 
         BuildItemBar(gc, hudRoot);
 
-        player.playerReticle = UiBuilder.Image(hudRoot, "Reticle", UiBuilder.Centre, Vector2.Zero, new Vector2(24, 24), HudArt.Reticle(white: false), Color.black);
-        player.playerReticle.raycastTarget = false;
+        player.playerReticle = ReticleReach.Build(hudRoot, Color.black).reticle;
 
         BuildClock(gc, hudRoot);
 
@@ -61,7 +61,7 @@ public static class HudSetup
         player.jumpropeScreen = jumprope.gameObject;
 
         var pause = UiBuilder.Fill(root, "PauseScreen");
-        pause.gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 0.7f);
+        pause.gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 0.6f);
         UiBuilder.Label(pause.transform, "PauseText", UiBuilder.Centre, Vector2.Zero, new Vector2(800, 200), "<size=56><b>Paused</b></size>\nQuit to the menu? <color=yellow>Y</color> quits, <color=yellow>N</color> goes back.", 26, Color.white, TextAnchor.MiddleCenter);
         pause.gameObject.SetActive(false);
         gc.pauseScreen = pause.gameObject;
@@ -76,7 +76,7 @@ public static class HudSetup
     {
         var bar = UiBuilder.Rect(hudRoot, "ItemBar", UiBuilder.BottomCentre, new Vector2(0, 12), new Vector2(440, 110));
         var back = bar.gameObject.AddComponent<Image>();
-        back.color = new Color(0, 0, 0, 0.35f);
+        back.color = new Color(0, 0, 0, 0.6f);
         gc.itemTextures.Clear();
         for (int id = 0; id <= 14; id++)
         {

@@ -21,7 +21,6 @@ public static class ItemSetup
     public const float ClickTop = 8f;
 
     /// <summary>The quarter's id in the item table.</summary>
-    public const int QuarterId = 6;
 
     public static void Build(SchoolSceneContext ctx)
     {
@@ -78,7 +77,7 @@ public static class ItemSetup
         go.transform.position = new Vector3(spot.X, 0f, spot.Z);
         go.tag = ItemPickup.ItemTag;
         var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.sprite = ItemArt.Icon(QuarterId);
+        sprite.sprite = ItemArt.Icon(ItemIds.Quarter);
         sprite.size = new Vector2(2.5f, 2.5f);
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
@@ -88,7 +87,7 @@ public static class ItemSetup
         pickup.gameController = ctx.Controller;
         pickup.player = ctx.Player.transform;
         pickup.distance = PickupReach;
-        pickup.itemId = QuarterId;
+        pickup.itemId = ItemIds.Quarter;
         go.SetActive(false);
         ctx.Controller.tovinQuarter = go;
     }
@@ -206,7 +205,7 @@ public static class ItemSetup
         return ctx.Engine.CreateTemplate("AlarmClock", go =>
         {
             var sprite = go.AddComponent<SpriteRenderer>();
-            sprite.sprite = ItemArt.Icon(1);
+            sprite.sprite = ItemArt.Icon(ItemIds.AlarmClock);
             sprite.size = new Vector2(2f, 2f);
             var audio = CharacterParts.Voice(go);
             var clock = go.AddComponent<AlarmClock>();
@@ -223,7 +222,7 @@ public static class ItemSetup
             // Not clickable: the spray must not take the aim of the next click.
             go.layer = PhysicsLayers.IgnoreRaycast;
             var sprite = go.AddComponent<SpriteRenderer>();
-            sprite.sprite = ItemArt.Icon(2);
+            sprite.sprite = ItemArt.Icon(ItemIds.Bsoda);
             sprite.pivot = SpritePivot.Centre;
             sprite.size = new Vector2(2f, 2f);
             var volume = go.AddComponent<SphereCollider>();
@@ -238,40 +237,44 @@ public static class ItemSetup
 
     private static void BuildBootsOverlay(SchoolSceneContext ctx)
     {
-        var boots = UiBuilder.Image(ctx.Hud.transform, "BootsOverlay", UiBuilder.Centre, new Vector2(0f, GameController.BootsTop), new Vector2(900f, 900f), ItemArt.Icon(12));
+        var boots = UiBuilder.Image(ctx.Hud.transform, "BootsOverlay", UiBuilder.Centre, new Vector2(0f, GameController.BootsTop), new Vector2(900f, 900f), ItemArt.Icon(ItemIds.Boots));
         boots.raycastTarget = false;
         boots.gameObject.SetActive(false);
         ctx.Controller.bootsTransform = boots.gameObject.GetComponent<RectTransform>();
     }
 
-    /// <summary>The selected item held low in the view's right corner; id 0 holds nothing.</summary>
+    /// <summary>
+    /// The selected item held low in the view's right corner; id 0 holds nothing. It is drawn with the HUD,
+    /// not in the 3D view, so a wall or door the player walks up to never cuts into it, and it sits in the gap
+    /// between the item bar and the stamina panel, clear of both and of their labels.
+    /// </summary>
     private static void BuildItemModels(SchoolSceneContext ctx)
     {
         var gc = ctx.Controller;
+        var hud = ctx.Player.playerHud?.transform ?? ctx.Hud.transform;
         gc.itemModels.Clear();
         gc.itemModels.Add(null);
-        for (int id = 1; id <= ItemArt.ItemCount; id++)
+        for (int id = ItemIds.First; id <= ItemIds.Last; id++)
         {
-            var model = ctx.Engine.CreateObject($"ItemModel {id}", ctx.MainCamera.transform);
-            model.transform.localPosition = new Vector3(1.1f, -0.8f, 2.2f);
-            var sprite = model.AddComponent<SpriteRenderer>();
-            sprite.sprite = ItemArt.Icon(id);
-            sprite.pivot = SpritePivot.Centre;
-            sprite.size = new Vector2(0.7f, 0.7f);
-            model.SetActive(false);
-            gc.itemModels.Add(model);
+            var model = UiBuilder.Image(hud, $"ItemModel {id}", UiBuilder.BottomRight, HeldItemPosition, HeldItemSize, ItemArt.Icon(id));
+            model.raycastTarget = false;
+            model.gameObject.SetActive(false);
+            gc.itemModels.Add(model.gameObject);
         }
     }
+
+    private static readonly Vector2 HeldItemPosition = new(-288f, 10f);
+    private static readonly Vector2 HeldItemSize = new(104f, 104f);
 
     private static void BuildUseClips(SchoolSceneContext ctx)
     {
         var clips = ctx.Controller.itemUseClips;
         clips.Clear();
-        clips.AddRange(Enumerable.Repeat<AudioClip?>(null, ItemArt.ItemCount + 1));
+        clips.AddRange(Enumerable.Repeat<AudioClip?>(null, ItemIds.Count + 1));
         foreach (var (id, name) in new[]
         {
-            (1, "sfx/alarm_clock_wind"), (4, "sfx/door_lock"), (5, "sfx/unlock"), (7, "sfx/scissors"),
-            (11, "sfx/zesty_bar"), (12, "sfx/boots"), (14, "sfx/speed_bar"),
+            (ItemIds.AlarmClock, "sfx/alarm_clock_wind"), (ItemIds.SwingingDoorLock, "sfx/door_lock"), (ItemIds.PrincipalsKey, "sfx/unlock"),
+            (ItemIds.Scissors, "sfx/scissors"), (ItemIds.ZestyBar, "sfx/zesty_bar"), (ItemIds.Boots, "sfx/boots"), (ItemIds.SpeedBar, "sfx/speed_bar"),
         })
         {
             clips[id] = ctx.Assets.Clip(name);

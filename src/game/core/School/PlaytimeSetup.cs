@@ -97,6 +97,7 @@ public static class PlaytimeSetup
         mirror.image = image;
 
         var count = UiBuilder.Rect(screen.transform, "Jumps", UiBuilder.BottomCentre, new Vector2(0, 150), new Vector2(400, 60));
+        UiBuilder.Image(count.transform, "JumpsBack", UiBuilder.Centre, Vector2.Zero, new Vector2(420, 72), null, new Color(0f, 0f, 0f, 0.65f)).raycastTarget = false;
         UiBuilder.Label(count.transform, "JumpsLabel", UiBuilder.TopCentre, Vector2.Zero, new Vector2(400, 28), "Jumps in a row", 22, Color.white, TextAnchor.MiddleCenter);
         var bar = UiBuilder.Rect(count.transform, "JumpsBar", UiBuilder.BottomCentre, Vector2.Zero, new Vector2(400, 28)).gameObject.AddComponent<Slider>();
         bar.minValue = 0f;

@@ -13,8 +13,6 @@ namespace Schoolhouse.Game.Core.School;
 /// </summary>
 public static class PrincipalSetup
 {
-    public static readonly int[] LockTimes = [15, 20, 25, 30, 45];
-
     public static readonly string[] Lines =
     [
         "detention_0", "detention_1", "detention_2", "detention_3", "detention_4", "think",
@@ -41,7 +39,6 @@ public static class PrincipalSetup
         }
 
         principal.pottAudioClips.AddRange(Lines.Select(line => ctx.Assets.Clip($"voice/principal_{line}")));
-        principal.lockTimes = [.. LockTimes];
 
         principal.player = ctx.Player;
         principal.playerTransform = ctx.Player.transform;

@@ -1,3 +1,4 @@
+using Schoolhouse.Game.Core.Captions;
 using Schoolhouse.Game.Core.Level;
 using Schoolhouse.Platform;
 
@@ -17,6 +18,7 @@ public static class SchoolScene
         var start = map.FixturesOf(FixtureKind.PlayerStart).First();
         SpineSetup.Build(ctx, start.Position, LongestView(map, start.Cell));
         HudSetup.Build(ctx);
+        MinimapSetup.Build(ctx);
         LampSetup.Build(ctx);
         WandererSetup.Build(ctx);
         TovinSetup.Build(ctx);
@@ -32,6 +34,7 @@ public static class SchoolScene
         PrincipalSetup.Build(ctx);
         FixtureSetup.Build(ctx);
         ElevatorSetup.Build(ctx);
+        EasterEggSetup.Build(ctx);
         EventSetup.Build(ctx);
         CraftersSetup.Build(ctx);
         ZerothPrizeSetup.Build(ctx);
@@ -42,6 +45,11 @@ public static class SchoolScene
         EvilStudentSetup.Build(ctx);
         PortalSetup.Build(ctx);
         BalloonSetup.Build(ctx);
+        FurnitureSetup.Build(ctx);
+        // Above the item bar; low on the screen while the math panel covers the HUD.
+        var captions = CaptionSetup.Build(ctx.Engine, bottom: 140f);
+        var gc = ctx.Controller;
+        captions.lowerWhile = () => gc.doingMath;
     }
 
     /// <summary>The heading (0 north, 90 east, ...) with the longest run of floor ahead of a cell.</summary>

@@ -15,7 +15,7 @@ public static class SpineSetup
     public static void Build(SchoolSceneContext ctx, Vector3 playerStart, float playerYaw)
     {
         var engine = ctx.Engine;
-        var controllerObject = engine.CreateObject("GameController");
+        var controllerObject = engine.CreateObject(GameController.ObjectName);
         var gc = controllerObject.AddComponent<GameController>();
         ctx.Controller = gc;
 
@@ -35,7 +35,7 @@ public static class SpineSetup
         modelRenderer.size = new Vector2(3f, 6f);
         gc.playerModel = modelRenderer;
         gc.playerSprites.Clear();
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < PlayerRoster.Count; i++)
         {
             gc.playerSprites.Add(CharacterArt.Player(i));
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Schoolhouse.Game.Core.Art;
 using Schoolhouse.Game.Core.Ui;
 using Schoolhouse.Platform;
 
@@ -7,6 +8,11 @@ namespace Schoolhouse.Game.Core.School;
 /// <summary>The touch overlay: a move stick, a look pad, and the look-behind, run, interact and use buttons.</summary>
 public static class TouchHudSetup
 {
+    /// <summary>The buttons' lowest row starts this far up, above the stamina panel in the corner.</summary>
+    public const float ButtonsBottom = 100f;
+
+    private static readonly Vector2 ButtonSize = new(120, 80);
+
     public static GameObject Build(SchoolSceneContext ctx, Transform root)
     {
         var player = ctx.Player;
@@ -22,15 +28,16 @@ public static class TouchHudSetup
         mobile.player = player;
 
         player.mobileButtonImgs.Clear();
-        var look = UiBuilder.Button(overlay.transform, "LookBehindButton", UiBuilder.BottomRight, new Vector2(-40, 40), new Vector2(120, 80), "Look", 20, Color.white, null);
+        float row0 = ButtonsBottom, row1 = ButtonsBottom + ButtonSize.Y + 16;
+        var look = TouchButtons.Button(overlay.transform, "LookBehindButton", UiBuilder.BottomRight, new Vector2(-16, row0), ButtonSize, "Look", TouchIcon.Look, null);
         Hold(look, () => player.ToggleMobileLook(0), () => player.ToggleMobileLook(1));
         player.mobileButtonImgs.Add(look.targetGraphic as Image);
-        var run = UiBuilder.Button(overlay.transform, "RunButton", UiBuilder.BottomRight, new Vector2(-180, 40), new Vector2(120, 80), "Run", 20, Color.white, player.ToggleMobileRun);
+        var run = TouchButtons.Button(overlay.transform, "RunButton", UiBuilder.BottomRight, new Vector2(-152, row0), ButtonSize, "Run", TouchIcon.Run, player.ToggleMobileRun);
         player.mobileButtonImgs.Add(run.targetGraphic as Image);
-        var interact = UiBuilder.Button(overlay.transform, "InteractButton", UiBuilder.BottomRight, new Vector2(-40, 140), new Vector2(120, 80), "Use", 20, Color.white, null);
+        var interact = TouchButtons.Button(overlay.transform, "InteractButton", UiBuilder.BottomRight, new Vector2(-16, row1), ButtonSize, "Use", TouchIcon.Use, null);
         Hold(interact, () => player.ToggleMobileInteract(1), () => player.ToggleMobileInteract(0));
-        UiBuilder.Button(overlay.transform, "ItemButton", UiBuilder.BottomRight, new Vector2(-180, 140), new Vector2(120, 80), "Item", 20, Color.white, gc.UseItem);
-        UiBuilder.Button(overlay.transform, "PauseButton", UiBuilder.TopRight, new Vector2(-16, -16), new Vector2(100, 60), "Pause", 20, Color.white, gc.PauseGame);
+        TouchButtons.Button(overlay.transform, "ItemButton", UiBuilder.BottomRight, new Vector2(-152, row1), ButtonSize, "Item", TouchIcon.Item, gc.UseItem);
+        TouchButtons.Button(overlay.transform, "PauseButton", UiBuilder.TopRight, new Vector2(-16, -16), new Vector2(100, 72), "Pause", TouchIcon.Pause, gc.PauseGame);
         overlay.gameObject.SetActive(false);
         return overlay.gameObject;
     }

@@ -9,9 +9,6 @@ namespace Schoolhouse.Game.Core.School;
 /// <summary>The teacher at the map's teacher start, inactive until the hunt; needs the wanderer built first.</summary>
 public static class TovinSetup
 {
-    public const string TovinName = "Tovin";
-    public const string NpcTag = "NPC";
-
     public static void Build(SchoolSceneContext ctx)
     {
         var engine = ctx.Engine;
@@ -22,8 +19,8 @@ public static class TovinSetup
             engine.Log.Error("The school map has no teacher start; the teacher starts at the map origin.");
         }
 
-        var go = engine.CreateObject(TovinName);
-        go.tag = NpcTag;
+        var go = engine.CreateObject(Tovin.TovinName);
+        go.tag = Tags.Npc;
         go.transform.position = start?.Position ?? Vector3.Zero;
         go.transform.rotation = MathUtil.Euler(0f, start?.Yaw ?? 0f, 0f);
 

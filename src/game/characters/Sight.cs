@@ -1,6 +1,8 @@
 using System.Numerics;
+using Schoolhouse.Game.Core;
+using Schoolhouse.Platform;
 
-namespace Schoolhouse.Platform;
+namespace Schoolhouse.Game.Characters;
 
 /// <summary>
 /// Whether a character sees the player: a ray of unlimited length from the character's position raised by
@@ -9,7 +11,8 @@ namespace Schoolhouse.Platform;
 /// </summary>
 public static class Sight
 {
-    public const string PlayerTag = "Player";
+    /// <summary>What sight rays see: the two solid layers, <see cref="PhysicsLayers.Default"/> and <see cref="PhysicsLayers.TransparentFX"/>.</summary>
+    public const int Layers = (1 << PhysicsLayers.Default) | (1 << PhysicsLayers.TransparentFX);
 
     public static bool CanSee(PhysicsWorld physics, Vector3 characterPosition, float eyeHeight, Vector3 playerPosition) =>
         CanSee(physics, characterPosition, eyeHeight, playerPosition, out _);
@@ -24,7 +27,7 @@ public static class Sight
             return false;
         }
 
-        return physics.Raycast(eye, toward, out hit, float.PositiveInfinity, PhysicsLayers.SightLayers, QueryTriggerInteraction.Ignore) &&
-               hit.gameObject.CompareTag(PlayerTag);
+        return physics.Raycast(eye, toward, out hit, float.PositiveInfinity, Layers, QueryTriggerInteraction.Ignore) &&
+               hit.gameObject.CompareTag(Tags.Player);
     }
 }
