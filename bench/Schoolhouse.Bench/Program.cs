@@ -18,6 +18,12 @@ public static class Program
                 return RenderBenchmark.Run();
             case ["window"]:
                 return WindowBenchmark.Run();
+            case ["startup"]:
+                return StartupBenchmark.Run();
+            case ["first-frames"]:
+                return FirstFramesBenchmark.Run();
+            case ["bare-window", var count] when int.TryParse(count, out int frames) && frames > 0:
+                return BareWindow.Run(frames);
             case ["minimap"]:
                 return MinimapBenchmark.Run();
             case ["bare-server"]:

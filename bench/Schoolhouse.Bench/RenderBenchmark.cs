@@ -90,9 +90,9 @@ public static class RenderBenchmark
     }
 
     /// <summary>"name  median ms/frame (min-max)  ratio median (min-max)".</summary>
-    internal static string Line(string name, List<double> times, List<double>? ratios)
+    internal static string Line(string name, List<double> times, List<double>? ratios, string unit = "ms/frame")
     {
-        string line = string.Create(CultureInfo.InvariantCulture, $"{name} {Median(times):0.00} ms/frame ({times.Min():0.00}-{times.Max():0.00})");
+        string line = string.Create(CultureInfo.InvariantCulture, $"{name} {Median(times):0.00} {unit} ({times.Min():0.00}-{times.Max():0.00})");
         return ratios is null
             ? line
             : line + string.Create(CultureInfo.InvariantCulture, $"  ratio {Median(ratios):0.00} ({ratios.Min():0.00}-{ratios.Max():0.00})");

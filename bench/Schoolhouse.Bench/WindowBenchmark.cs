@@ -40,7 +40,7 @@ public static class WindowBenchmark
         var engine = new Engine(new EngineOptions { Preferences = SchoolBench.Preferences(), Headless = false });
         GameScenes.RegisterAll(engine.Scenes);
         var renderer = new SceneRenderer(engine.Log);
-        var services = DesktopServices.Attach(engine);
+        var services = DesktopServices.Attach(engine, renderer);
         var input = new ScriptedInput();
         engine.Input.Source = input;
         engine.Scenes.LoadNow(SceneNames.School);

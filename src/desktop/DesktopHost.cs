@@ -18,6 +18,7 @@ public static class DesktopHost
     public static int Run(EngineOptions options, Action<SceneManager> registerScenes, string scene, int? frames, string? screenshotPath, (KeyCode Key, float Seconds)? hold = null,
         Action<string>? sceneShown = null, IReadOnlyList<IRunDriver>? drivers = null, Action<Engine, int>? finished = null)
     {
+        UiFonts.PrepareInBackground(options.AssetRoot);
         drivers ??= [];
         var engine = new Engine(options with { Headless = false });
         registerScenes(engine.Scenes);
@@ -84,10 +85,11 @@ public static class DesktopHost
                 }
 
                 Raylib.EndDrawing();
-                if (sceneShown is not null && engine.Scenes.ActiveSceneName != shown)
+                if (engine.Scenes.ActiveSceneName != shown)
                 {
                     shown = engine.Scenes.ActiveSceneName;
-                    sceneShown(shown);
+                    sceneShown?.Invoke(shown);
+                    ReturnLoadMemory();
                 }
 
                 if (last)
@@ -112,6 +114,13 @@ public static class DesktopHost
 
         return status;
     }
+
+    /// <summary>
+    /// Building a scene makes a burst of short-lived garbage (generated art, the map, the grids); once its
+    /// first frame is up, one full collection hands that memory back to the system instead of keeping it
+    /// committed for the rest of the run. It costs a few milliseconds, once per scene.
+    /// </summary>
+    private static void ReturnLoadMemory() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private static bool BeginFrame(IReadOnlyList<IRunDriver> drivers, ref float seconds)
     {

@@ -63,6 +63,22 @@ internal sealed class GpuMeshes : IDisposable
         }
 
         Raylib.UploadMesh(ref m, false);
+        FreeCpuCopy(ref m);
         return m;
+    }
+
+    /// <summary>
+    /// Drawing reads the uploaded vertex buffers; raylib would keep a second copy of every vertex in memory
+    /// until unload. The pointers are cleared so that unloading frees only the GPU side.
+    /// NOTE: the index array stays: raylib draws a mesh without one as a plain triangle list.
+    /// </summary>
+    private static unsafe void FreeCpuCopy(ref Raylib_cs.Mesh m)
+    {
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
     }
 }

@@ -26,6 +26,16 @@ internal sealed class SceneRenderer : IDisposable
     private int _pass;
     private int _lightCount;
 
+    // GL names for the blit; rlgl takes them as plain numbers.
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const uint Framebuffer = 0x8D40;
+    private const int ColorBufferBit = 0x4000;
+
+    // Raylib-cs binds rlBlitFramebuffer without its arguments; this is rlgl's own signature (nearest filtering).
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
     public SceneRenderer(GameLog log, RenderTargets? targets = null)
     {
         _log = log;
@@ -72,13 +82,13 @@ internal sealed class SceneRenderer : IDisposable
         if (offscreen)
         {
             Raylib.EndTextureMode();
-            Raylib.DrawTexturePro(
-                _target.Texture,
-                new Rectangle(0, 0, w, -h),
-                new Rectangle(0, 0, screenWidth, screenHeight),
-                Vector2.Zero,
-                0f,
-                Raylib_cs.Color.White);
+
+            // NOTE: a framebuffer blit scales the view up without the 2D batch, a shader or blending, which a
+            // full-window textured quad pays for in software rasterising every frame.
+            Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            BlitFramebuffer(0, 0, w, h, 0, 0, screenWidth, screenHeight, ColorBufferBit);
+            Rlgl.BindFramebuffer(Framebuffer, 0);
         }
     }
 

@@ -15,19 +15,20 @@ public sealed class HttpSystem : IEngineSystem, IDisposable
     public const int MaxRedirects = 5;
 
     private readonly GameLog _log;
-    private readonly HttpClient _client;
+    private readonly object _clientLock = new();
     private readonly CancellationTokenSource _shutdown = new();
     private readonly ConcurrentQueue<Finished> _finished = new();
     private readonly TimeSpan _timeout;
     private int _inFlight;
 
+    // Made on the first request: most scenes fetch nothing, and the HTTP stack costs start-up time and
+    // several megabytes of memory to load.
+    private HttpClient? _client;
+
     public HttpSystem(GameLog log, TimeSpan timeout)
     {
         _log = log;
         _timeout = timeout;
-        // The time-out covers the whole request, redirects included, so the client's own is off.
-        var handler = new SocketsHttpHandler { AllowAutoRedirect = false };
-        _client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = MaxResponseBytes };
     }
 
     /// <summary>Requests sent and not yet handed over.</summary>
@@ -99,8 +100,25 @@ public sealed class HttpSystem : IEngineSystem, IDisposable
             _shutdown.Cancel();
         }
 
-        _client.Dispose();
+        lock (_clientLock)
+        {
+            _client?.Dispose();
+        }
+
         _shutdown.Dispose();
+    }
+
+    private HttpClient Client()
+    {
+        lock (_clientLock)
+        {
+            // The time-out covers the whole request, redirects included, so the client's own is off.
+            return _client ??= new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
+            {
+                Timeout = Timeout.InfiniteTimeSpan,
+                MaxResponseContentBufferSize = MaxResponseBytes,
+            };
+        }
     }
 
     private async Task Send(HttpRequest request, Uri uri)
@@ -131,7 +149,7 @@ public sealed class HttpSystem : IEngineSystem, IDisposable
     {
         for (int hop = 0; ; hop++)
         {
-            using var response = await _client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            using var response = await Client().GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
             long code = (long)response.StatusCode;
             if (IsRedirect(code) && response.Headers.Location is { } location)
             {

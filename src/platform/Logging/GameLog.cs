@@ -58,10 +58,15 @@ public sealed class GameLog
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
-        _kept.Enqueue(entry);
-        if (_kept.Count > KeptLines)
+
+        // The window's native log and a worker building the first scene may write at once.
+        lock (_kept)
         {
-            _kept.Dequeue();
+            _kept.Enqueue(entry);
+            if (_kept.Count > KeptLines)
+            {
+                _kept.Dequeue();
+            }
         }
 
         LineWritten?.Invoke(entry);

@@ -10,7 +10,9 @@ public static class BossArt
     private static readonly Color[] Stripes = [ArtColor.Hex(0xe0413c), ArtColor.Hex(0xf2b233), ArtColor.Hex(0x3f7fd6), ArtColor.Hex(0x5bbf5a)];
 
     /// <summary>A huge top with a face, standing on its tip.</summary>
-    public static Texture2D Boss()
+    public static Texture2D Boss() => ArtCache.Get("BossArt.Boss", PaintBoss);
+
+    private static Texture2D PaintBoss()
     {
         var c = new PixelCanvas("spinner_boss", 128, 128, repeat: false);
         DrawTop(c, 64, 68, 56, 46, 7);
@@ -37,7 +39,9 @@ public static class BossArt
     }
 
     /// <summary>A small top with a scowl, one of the boss's helpers.</summary>
-    public static Texture2D Minion()
+    public static Texture2D Minion() => ArtCache.Get("BossArt.Minion", PaintMinion);
+
+    private static Texture2D PaintMinion()
     {
         var c = new PixelCanvas("spinner_minion", 64, 64, repeat: false);
         DrawTop(c, 32, 30, 28, 20, 3);
@@ -54,7 +58,10 @@ public static class BossArt
     }
 
     /// <summary>A thrown top, 0 small to 2 large. The sizes fill more of the picture as they grow: the shot shrinks its scale by size.</summary>
-    public static Texture2D Top(int size)
+    public static Texture2D Top(int size) =>
+        ArtCache.Get($"BossArt.Top({size})", () => PaintTop(size));
+
+    private static Texture2D PaintTop(int size)
     {
         size = Math.Clamp(size, 0, TopSizes - 1);
         var c = new PixelCanvas($"spinner_top_{size}", 64, 64, repeat: false);
@@ -71,7 +78,9 @@ public static class BossArt
     }
 
     /// <summary>Dark purple tiles with a glowing seam; the arena floor.</summary>
-    public static Texture2D ArenaFloor()
+    public static Texture2D ArenaFloor() => ArtCache.Get("BossArt.ArenaFloor", PaintArenaFloor);
+
+    private static Texture2D PaintArenaFloor()
     {
         var c = new PixelCanvas("arena_floor", 64, 64, repeat: true);
         var dark = ArtColor.Hex(0x2c2142);
@@ -94,7 +103,9 @@ public static class BossArt
     }
 
     /// <summary>Striped candy-coloured panels; the arena wall.</summary>
-    public static Texture2D ArenaWall()
+    public static Texture2D ArenaWall() => ArtCache.Get("BossArt.ArenaWall", PaintArenaWall);
+
+    private static Texture2D PaintArenaWall()
     {
         var c = new PixelCanvas("arena_wall", 64, 64, repeat: true);
         for (int x = 0; x < 64; x += 8)
@@ -109,7 +120,9 @@ public static class BossArt
     }
 
     /// <summary>Patchy grass; the ground of the outside areas.</summary>
-    public static Texture2D OutsideGround()
+    public static Texture2D OutsideGround() => ArtCache.Get("BossArt.OutsideGround", PaintOutsideGround);
+
+    private static Texture2D PaintOutsideGround()
     {
         var c = new PixelCanvas("outside_ground", 64, 64, repeat: true);
         c.Fill(ArtColor.Hex(0x4f8f3a));
@@ -125,7 +138,9 @@ public static class BossArt
     }
 
     /// <summary>A weathered plank fence; the walls of the outside areas.</summary>
-    public static Texture2D Fence()
+    public static Texture2D Fence() => ArtCache.Get("BossArt.Fence", PaintFence);
+
+    private static Texture2D PaintFence()
     {
         var c = new PixelCanvas("outside_fence", 64, 64, repeat: true);
         for (int x = 0; x < 64; x += 16)

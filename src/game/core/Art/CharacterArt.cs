@@ -12,7 +12,10 @@ public static class CharacterArt
     private static readonly Color Shoes = ArtColor.Hex(0x2b2522);
 
     /// <summary>The teacher in the customised colours.</summary>
-    public static Texture2D Teacher(TeacherLook look, TeacherPose pose)
+    public static Texture2D Teacher(TeacherLook look, TeacherPose pose) =>
+        ArtCache.Get($"CharacterArt.Teacher({look},{pose})", () => PaintTeacher(look, pose));
+
+    private static Texture2D PaintTeacher(TeacherLook look, TeacherPose pose)
     {
         var c = Sprite($"teacher_{pose}".ToLowerInvariant());
         var mood = pose is TeacherPose.Idle or TeacherPose.EatingApple ? FaceMood.Happy : FaceMood.Angry;
@@ -50,7 +53,10 @@ public static class CharacterArt
     }
 
     /// <summary>The friendly tutor: the teacher's build and colours, rosy and without the ruler.</summary>
-    public static Texture2D Tutor(TeacherLook look, TutorPose pose)
+    public static Texture2D Tutor(TeacherLook look, TutorPose pose) =>
+        ArtCache.Get($"CharacterArt.Tutor({look},{pose})", () => PaintTutor(look, pose));
+
+    private static Texture2D PaintTutor(TeacherLook look, TutorPose pose)
     {
         var c = Sprite($"tutor_{pose}".ToLowerInvariant());
         var shirt = TeacherPalette.Get(look.Shirt);
@@ -89,7 +95,9 @@ public static class CharacterArt
     }
 
     /// <summary>A black shadow of the teacher with red eyes, for the dark chase.</summary>
-    public static Texture2D DarkTeacher()
+    public static Texture2D DarkTeacher() => ArtCache.Get("CharacterArt.DarkTeacher", PaintDarkTeacher);
+
+    private static Texture2D PaintDarkTeacher()
     {
         var c = Sprite("dark_teacher");
         var shade = ArtColor.Hex(0x0c0a10);
@@ -107,7 +115,9 @@ public static class CharacterArt
     }
 
     /// <summary>A stern principal in a grey suit, glasses and a moustache.</summary>
-    public static Texture2D Principal()
+    public static Texture2D Principal() => ArtCache.Get("CharacterArt.Principal", PaintPrincipal);
+
+    private static Texture2D PaintPrincipal()
     {
         var c = Sprite("principal");
         var suit = ArtColor.Hex(0x4a4f5a);
@@ -131,7 +141,10 @@ public static class CharacterArt
     }
 
     /// <summary>Playtime with her jump rope; pass 0 idle, 1 rope overhead, 2 rope under her feet, 3 sad.</summary>
-    public static Texture2D Playtime(int frame)
+    public static Texture2D Playtime(int frame) =>
+        ArtCache.Get($"CharacterArt.Playtime({frame})", () => PaintPlaytime(frame));
+
+    private static Texture2D PaintPlaytime(int frame)
     {
         frame = Math.Clamp(frame, 0, 3);
         var c = Sprite($"playtime_{frame}");
@@ -196,7 +209,9 @@ public static class CharacterArt
     }
 
     /// <summary>A big kid in an orange shirt, fists ready.</summary>
-    public static Texture2D Bully()
+    public static Texture2D Bully() => ArtCache.Get("CharacterArt.Bully", PaintBully);
+
+    private static Texture2D PaintBully()
     {
         var c = Sprite("bully");
         var shirt = ArtColor.Hex(0xe07a2a);
@@ -214,7 +229,9 @@ public static class CharacterArt
     }
 
     /// <summary>The sweeper: a broom that walks, with a face on its bristles.</summary>
-    public static Texture2D Sweeper()
+    public static Texture2D Sweeper() => ArtCache.Get("CharacterArt.Sweeper", PaintSweeper);
+
+    private static Texture2D PaintSweeper()
     {
         var c = Sprite("sweeper");
         c.Rect(29, 2, 6, 70, ArtColor.Wood);
@@ -245,14 +262,20 @@ public static class CharacterArt
     public const int FirstPrizeFrontView = 4;
 
     /// <summary>The hugging robot from the front: the boxy older build, or the rounder updated one.</summary>
-    public static Texture2D FirstPrize(bool updated) => FirstPrizeView(updated, FirstPrizeFrontView);
+    public static Texture2D FirstPrize(bool updated) =>
+        ArtCache.Get($"CharacterArt.FirstPrize({updated})", () => PaintFirstPrize(updated));
+
+    private static Texture2D PaintFirstPrize(bool updated) => FirstPrizeView(updated, FirstPrizeFrontView);
 
     /// <summary>
     /// The hugging robot seen from view <paramref name="view"/> of <see cref="FirstPrizeViews"/>: its parts are
     /// placed by turning the robot about its upright axis and drawn far to near, so faces, arms and wheels
     /// move round as the viewer walks round it.
     /// </summary>
-    public static Texture2D FirstPrizeView(bool updated, int view)
+    public static Texture2D FirstPrizeView(bool updated, int view) =>
+        ArtCache.Get($"CharacterArt.FirstPrizeView({updated},{view})", () => PaintFirstPrizeView(updated, view));
+
+    private static Texture2D PaintFirstPrizeView(bool updated, int view)
     {
         view = ((view % FirstPrizeViews) + FirstPrizeViews) % FirstPrizeViews;
         var c = Sprite($"{(updated ? "first_prize_new" : "first_prize_old")}_{view}");
@@ -430,7 +453,10 @@ public static class CharacterArt
     }
 
     /// <summary>The crafts figure, made of card and tape; 0 calm, 1 angry, 2 shy.</summary>
-    public static Texture2D CraftsFigure(int mood)
+    public static Texture2D CraftsFigure(int mood) =>
+        ArtCache.Get($"CharacterArt.CraftsFigure({mood})", () => PaintCraftsFigure(mood));
+
+    private static Texture2D PaintCraftsFigure(int mood)
     {
         mood = Math.Clamp(mood, 0, 2);
         var c = Sprite($"crafts_{mood}");
@@ -480,7 +506,9 @@ public static class CharacterArt
     }
 
     /// <summary>The test figure: a pale floating head with hollow eyes.</summary>
-    public static Texture2D TestFigure()
+    public static Texture2D TestFigure() => ArtCache.Get("CharacterArt.TestFigure", PaintTestFigure);
+
+    private static Texture2D PaintTestFigure()
     {
         var c = Sprite("test_figure");
         var pale = ArtColor.Hex(0xe6e4dc);
@@ -503,7 +531,9 @@ public static class CharacterArt
     }
 
     /// <summary>The small zapping robot.</summary>
-    public static Texture2D SecondRobot()
+    public static Texture2D SecondRobot() => ArtCache.Get("CharacterArt.SecondRobot", PaintSecondRobot);
+
+    private static Texture2D PaintSecondRobot()
     {
         var c = Sprite("second_robot");
         var body = ArtColor.Hex(0xe3c23a);
@@ -526,7 +556,10 @@ public static class CharacterArt
     }
 
     /// <summary>The clock creature on little legs; ringing shakes its bells.</summary>
-    public static Texture2D Clocker(bool ringing)
+    public static Texture2D Clocker(bool ringing) =>
+        ArtCache.Get($"CharacterArt.Clocker({ringing})", () => PaintClocker(ringing));
+
+    private static Texture2D PaintClocker(bool ringing)
     {
         var c = Sprite(ringing ? "clocker_ring" : "clocker");
         var bell = ArtColor.Hex(0xd9b02f);
@@ -565,7 +598,9 @@ public static class CharacterArt
     }
 
     /// <summary>A puffed-up cloud with a rotor on top, cheeks full of wind.</summary>
-    public static Texture2D CloudyCopter()
+    public static Texture2D CloudyCopter() => ArtCache.Get("CharacterArt.CloudyCopter", PaintCloudyCopter);
+
+    private static Texture2D PaintCloudyCopter()
     {
         var c = Sprite("cloudy_copter");
         c.Rect(4, 20, 56, 3, ArtColor.Hex(0x4a4f56));
@@ -591,7 +626,10 @@ public static class CharacterArt
     }
 
     /// <summary>One of the three evil students: hooded, grinning, with glowing eyes.</summary>
-    public static Texture2D EvilStudent(int index)
+    public static Texture2D EvilStudent(int index) =>
+        ArtCache.Get($"CharacterArt.EvilStudent({index})", () => PaintEvilStudent(index));
+
+    private static Texture2D PaintEvilStudent(int index)
     {
         index = Math.Clamp(index, 0, EvilStudentCount - 1);
         var c = Sprite($"evil_student_{index}");
@@ -611,7 +649,10 @@ public static class CharacterArt
     }
 
     /// <summary>The selectable player characters, in the order of the character list.</summary>
-    public static Texture2D Player(int index)
+    public static Texture2D Player(int index) =>
+        ArtCache.Get($"CharacterArt.Player({index})", () => PaintPlayer(index));
+
+    private static Texture2D PaintPlayer(int index)
     {
         index = Math.Clamp(index, 0, PlayerCount - 1);
         string[] names = ["fennick", "dorran", "hollen", "vexa", "marlo", "tindle_pop"];
@@ -688,7 +729,10 @@ public static class CharacterArt
     }
 
     /// <summary>A 64x64 preview of a shirt decal for the customizer; −1 shows "none".</summary>
-    public static Texture2D ShirtDecal(int decal)
+    public static Texture2D ShirtDecal(int decal) =>
+        ArtCache.Get($"CharacterArt.ShirtDecal({decal})", () => PaintShirtDecal(decal));
+
+    private static Texture2D PaintShirtDecal(int decal)
     {
         var c = new PixelCanvas($"decal_{decal}", 64, 64, repeat: false);
         c.Disc(32, 32, 28, ArtColor.Hex(0x3a3f4a));

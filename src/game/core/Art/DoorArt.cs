@@ -12,7 +12,10 @@ public static class DoorArt
     private static readonly Color Doorway = ArtColor.Hex(0x17151c);
 
     /// <summary>Wooden classroom door with a window and a room-number plate.</summary>
-    public static Texture2D ClassroomDoor(DoorLook look, int roomNumber)
+    public static Texture2D ClassroomDoor(DoorLook look, int roomNumber) =>
+        ArtCache.Get($"DoorArt.ClassroomDoor({look},{roomNumber})", () => PaintClassroomDoor(look, roomNumber));
+
+    private static Texture2D PaintClassroomDoor(DoorLook look, int roomNumber)
     {
         var c = Canvas($"classroom_door_{look}_{roomNumber}".ToLowerInvariant());
         var wood = look == DoorLook.Locked ? ArtColor.Hex(0x7d5a44) : ArtColor.Hex(0xb0763f);
@@ -43,7 +46,10 @@ public static class DoorArt
     }
 
     /// <summary>Hall double doors with small windows; the locked look has a bar and a padlock.</summary>
-    public static Texture2D SwingingDoor(DoorLook look)
+    public static Texture2D SwingingDoor(DoorLook look) =>
+        ArtCache.Get($"DoorArt.SwingingDoor({look})", () => PaintSwingingDoor(look));
+
+    private static Texture2D PaintSwingingDoor(DoorLook look)
     {
         var c = Canvas($"swing_door_{look}".ToLowerInvariant());
         var paint = ArtColor.Hex(0xc9b27a);
@@ -77,13 +83,22 @@ public static class DoorArt
     }
 
     /// <summary>Grey-blue staff door marked FACULTY ONLY.</summary>
-    public static Texture2D FacultyDoor(DoorLook look) => SignedDoor("faculty_door", look, ArtColor.Hex(0x6f86a0), "FACULTY", "ONLY");
+    public static Texture2D FacultyDoor(DoorLook look) =>
+        ArtCache.Get($"DoorArt.FacultyDoor({look})", () => PaintFacultyDoor(look));
+
+    private static Texture2D PaintFacultyDoor(DoorLook look) => SignedDoor("faculty_door", look, ArtColor.Hex(0x6f86a0), "FACULTY", "ONLY");
 
     /// <summary>Dark wooden office door with a brass OFFICE plate.</summary>
-    public static Texture2D PrincipalDoor(DoorLook look) => SignedDoor("office_door", look, ArtColor.Hex(0x5a3826), "OFFICE", "");
+    public static Texture2D PrincipalDoor(DoorLook look) =>
+        ArtCache.Get($"DoorArt.PrincipalDoor({look})", () => PaintPrincipalDoor(look));
+
+    private static Texture2D PaintPrincipalDoor(DoorLook look) => SignedDoor("office_door", look, ArtColor.Hex(0x5a3826), "OFFICE", "");
 
     /// <summary>Brushed-metal exit doors; frame 0 shut, the last fully open.</summary>
-    public static Texture2D ElevatorDoor(int frame)
+    public static Texture2D ElevatorDoor(int frame) =>
+        ArtCache.Get($"DoorArt.ElevatorDoor({frame})", () => PaintElevatorDoor(frame));
+
+    private static Texture2D PaintElevatorDoor(int frame)
     {
         frame = Math.Clamp(frame, 0, ElevatorFrames - 1);
         var c = Canvas($"exit_door_{frame}");
@@ -111,7 +126,10 @@ public static class DoorArt
     /// The old staff lift in the faculty room: shut, dusty and out of order; open, its doors drawn
     /// back on a lit car and an OUT sign that glows.
     /// </summary>
-    public static Texture2D SecretElevator(bool open)
+    public static Texture2D SecretElevator(bool open) =>
+        ArtCache.Get($"DoorArt.SecretElevator({open})", () => PaintSecretElevator(open));
+
+    private static Texture2D PaintSecretElevator(bool open)
     {
         var c = Canvas(open ? "secret_lift_open" : "secret_lift_shut");
         c.Rect(4, 4, 56, 124, Doorway);
@@ -143,7 +161,9 @@ public static class DoorArt
     }
 
     /// <summary>Roll-down metal shutter that closes off an exit.</summary>
-    public static Texture2D ElevatorShutter()
+    public static Texture2D ElevatorShutter() => ArtCache.Get("DoorArt.ElevatorShutter", PaintElevatorShutter);
+
+    private static Texture2D PaintElevatorShutter()
     {
         var c = Canvas("exit_shutter");
         var steel = ArtColor.Hex(0x8c939a);
@@ -160,7 +180,9 @@ public static class DoorArt
     }
 
     /// <summary>Heavy hazard-striped door lowered during the lockdown test.</summary>
-    public static Texture2D LockdownDoor()
+    public static Texture2D LockdownDoor() => ArtCache.Get("DoorArt.LockdownDoor", PaintLockdownDoor);
+
+    private static Texture2D PaintLockdownDoor()
     {
         var c = Canvas("lockdown_door");
         c.Fill(ArtColor.Hex(0x5b6168));

@@ -6,7 +6,10 @@ namespace Schoolhouse.Game.Core.Art;
 public static class EffectArt
 {
     /// <summary>Pale streaks on a clear tile that repeats; <paramref name="layer"/> 0 and 1 differ in density.</summary>
-    public static Texture2D WindStreaks(int layer)
+    public static Texture2D WindStreaks(int layer) =>
+        ArtCache.Get($"EffectArt.WindStreaks({layer})", () => PaintWindStreaks(layer));
+
+    private static Texture2D PaintWindStreaks(int layer)
     {
         var c = new PixelCanvas($"wind_streaks_{layer}", 64, 64, repeat: true);
         var streak = ArtColor.Hex(0xe6f2fb).WithAlpha(layer == 0 ? 0.55f : 0.35f);
@@ -26,7 +29,9 @@ public static class EffectArt
     }
 
     /// <summary>A swirling violet ring, 64x64.</summary>
-    public static Texture2D Portal()
+    public static Texture2D Portal() => ArtCache.Get("EffectArt.Portal", PaintPortal);
+
+    private static Texture2D PaintPortal()
     {
         var c = new PixelCanvas("portal", 64, 64, repeat: false);
         c.Disc(32, 32, 30, ArtColor.Hex(0x2a0f4a).WithAlpha(0.85f));

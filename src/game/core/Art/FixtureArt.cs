@@ -17,7 +17,10 @@ public static class FixtureArt
     /// A vending machine front, 64x128. <paramref name="timesUsed"/> matters only for the teleporter
     /// machine, which shows its stock running out and reads SOLD OUT after two sales.
     /// </summary>
-    public static Texture2D VendingMachine(VendingKind kind, int timesUsed = 0)
+    public static Texture2D VendingMachine(VendingKind kind, int timesUsed = 0) =>
+        ArtCache.Get($"FixtureArt.VendingMachine({kind},{timesUsed})", () => PaintVendingMachine(kind, timesUsed));
+
+    private static Texture2D PaintVendingMachine(VendingKind kind, int timesUsed = 0)
     {
         var c = new PixelCanvas($"vending_{kind}_{timesUsed}".ToLowerInvariant(), 64, 128, repeat: false);
         (Color body, string label, int item) = kind switch
@@ -63,7 +66,9 @@ public static class FixtureArt
     }
 
     /// <summary>Steel drinking fountain on a wall bracket.</summary>
-    public static Texture2D WaterFountain()
+    public static Texture2D WaterFountain() => ArtCache.Get("FixtureArt.WaterFountain", PaintWaterFountain);
+
+    private static Texture2D PaintWaterFountain()
     {
         var c = Square("fountain");
         var steel = ArtColor.Hex(0xb5bcc4);
@@ -80,7 +85,9 @@ public static class FixtureArt
     }
 
     /// <summary>A wall phone with a curly cord.</summary>
-    public static Texture2D Phone()
+    public static Texture2D Phone() => ArtCache.Get("FixtureArt.Phone", PaintPhone);
+
+    private static Texture2D PaintPhone()
     {
         var c = Square("phone");
         var plastic = ArtColor.Hex(0xd8c9a8);
@@ -104,7 +111,10 @@ public static class FixtureArt
     }
 
     /// <summary>The tape player; playing lights it up and shows notes.</summary>
-    public static Texture2D TapePlayer(bool playing)
+    public static Texture2D TapePlayer(bool playing) =>
+        ArtCache.Get($"FixtureArt.TapePlayer({playing})", () => PaintTapePlayer(playing));
+
+    private static Texture2D PaintTapePlayer(bool playing)
     {
         var c = Square(playing ? "tape_player_on" : "tape_player");
         var body = ArtColor.Hex(0x4a4f5a);
@@ -136,7 +146,10 @@ public static class FixtureArt
     }
 
     /// <summary>A round wall clock showing the given time.</summary>
-    public static Texture2D WallClock(int hour, int minute)
+    public static Texture2D WallClock(int hour, int minute) =>
+        ArtCache.Get($"FixtureArt.WallClock({hour},{minute})", () => PaintWallClock(hour, minute));
+
+    private static Texture2D PaintWallClock(int hour, int minute)
     {
         var c = Square($"clock_{hour:00}{minute:00}");
         c.Disc(32, 32, 29, ArtColor.Hex(0x2e2e33));
@@ -157,7 +170,10 @@ public static class FixtureArt
     }
 
     /// <summary>Ceiling lamp sprite seen from below.</summary>
-    public static Texture2D CeilingLamp(LampState state)
+    public static Texture2D CeilingLamp(LampState state) =>
+        ArtCache.Get($"FixtureArt.CeilingLamp({state})", () => PaintCeilingLamp(state));
+
+    private static Texture2D PaintCeilingLamp(LampState state)
     {
         var c = Square($"lamp_{state}".ToLowerInvariant());
         Color glow = state switch
@@ -188,7 +204,10 @@ public static class FixtureArt
     }
 
     /// <summary>A notebook in one of <see cref="NotebookColors"/> cover colours.</summary>
-    public static Texture2D Notebook(int color)
+    public static Texture2D Notebook(int color) =>
+        ArtCache.Get($"FixtureArt.Notebook({color})", () => PaintNotebook(color));
+
+    private static Texture2D PaintNotebook(int color)
     {
         color = ((color % NotebookColors) + NotebookColors) % NotebookColors;
         var c = Square($"notebook_{color}");
@@ -209,7 +228,10 @@ public static class FixtureArt
     }
 
     /// <summary>A party or math balloon; a digit from 0 to 9 is printed on it, −1 prints none.</summary>
-    public static Texture2D Balloon(int color, int digit = -1)
+    public static Texture2D Balloon(int color, int digit = -1) =>
+        ArtCache.Get($"FixtureArt.Balloon({color},{digit})", () => PaintBalloon(color, digit));
+
+    private static Texture2D PaintBalloon(int color, int digit = -1)
     {
         color = ((color % Bright.Length) + Bright.Length) % Bright.Length;
         var c = new PixelCanvas($"balloon_{color}_{digit}", 64, 128, repeat: false);
@@ -233,7 +255,10 @@ public static class FixtureArt
     }
 
     /// <summary>The math machine, 64x128: 0 waiting, 1 solved (green), 2 wrong (red).</summary>
-    public static Texture2D MathMachine(int state)
+    public static Texture2D MathMachine(int state) =>
+        ArtCache.Get($"FixtureArt.MathMachine({state})", () => PaintMathMachine(state));
+
+    private static Texture2D PaintMathMachine(int state)
     {
         state = Math.Clamp(state, 0, 2);
         var c = new PixelCanvas($"math_machine_{state}", 64, 128, repeat: false);
@@ -264,7 +289,10 @@ public static class FixtureArt
     public const int EasterEggColors = 5;
 
     /// <summary>A painted egg standing on its end, 64x64; the colour picks the shell and its pattern.</summary>
-    public static Texture2D EasterEgg(int color)
+    public static Texture2D EasterEgg(int color) =>
+        ArtCache.Get($"FixtureArt.EasterEgg({color})", () => PaintEasterEgg(color));
+
+    private static Texture2D PaintEasterEgg(int color)
     {
         color = ((color % EasterEggColors) + EasterEggColors) % EasterEggColors;
         var c = Square($"easter_egg_{color}");

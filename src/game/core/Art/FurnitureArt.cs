@@ -6,7 +6,9 @@ namespace Schoolhouse.Game.Core.Art;
 public static class FurnitureArt
 {
     /// <summary>Warm wood with long grain running sideways; tiles both ways.</summary>
-    public static Texture2D Wood()
+    public static Texture2D Wood() => ArtCache.Get("FurnitureArt.Wood", PaintWood);
+
+    private static Texture2D PaintWood()
     {
         var c = new PixelCanvas("furniture_wood", 64, 64, repeat: true);
         c.Fill(ArtColor.Hex(0xb7824d));
@@ -29,7 +31,9 @@ public static class FurnitureArt
     }
 
     /// <summary>Pale speckled laminate of the lunch tables; tiles both ways.</summary>
-    public static Texture2D Laminate()
+    public static Texture2D Laminate() => ArtCache.Get("FurnitureArt.Laminate", PaintLaminate);
+
+    private static Texture2D PaintLaminate()
     {
         var c = new PixelCanvas("furniture_laminate", 64, 64, repeat: true);
         c.Fill(ArtColor.Hex(0xe3ddd0));
@@ -53,7 +57,9 @@ public static class FurnitureArt
     }
 
     /// <summary>Woven couch fabric in two greens; tiles both ways.</summary>
-    public static Texture2D Fabric()
+    public static Texture2D Fabric() => ArtCache.Get("FurnitureArt.Fabric", PaintFabric);
+
+    private static Texture2D PaintFabric()
     {
         var c = new PixelCanvas("furniture_fabric", 32, 32, repeat: true);
         c.Fill(ArtColor.Hex(0x4f7a5a));
@@ -73,7 +79,9 @@ public static class FurnitureArt
     }
 
     /// <summary>The front of a bookcase, 64x80: five shelves of coloured spines in a wooden case.</summary>
-    public static Texture2D BookshelfFront()
+    public static Texture2D BookshelfFront() => ArtCache.Get("FurnitureArt.BookshelfFront", PaintBookshelfFront);
+
+    private static Texture2D PaintBookshelfFront()
     {
         var c = new PixelCanvas("furniture_books", 64, 80, repeat: false);
         var wood = ArtColor.Hex(0x7a4e2d);
@@ -111,7 +119,9 @@ public static class FurnitureArt
     }
 
     /// <summary>The front of a filing cabinet, 32x64: four drawers with handles and label slots.</summary>
-    public static Texture2D DrawerFront()
+    public static Texture2D DrawerFront() => ArtCache.Get("FurnitureArt.DrawerFront", PaintDrawerFront);
+
+    private static Texture2D PaintDrawerFront()
     {
         var c = new PixelCanvas("furniture_drawers", 32, 64, repeat: false);
         var steel = ArtColor.Hex(0x8d99a6);
@@ -129,7 +139,9 @@ public static class FurnitureArt
     }
 
     /// <summary>The office desk's front panel, 64x32: dark wood with two raised panels.</summary>
-    public static Texture2D DeskFront()
+    public static Texture2D DeskFront() => ArtCache.Get("FurnitureArt.DeskFront", PaintDeskFront);
+
+    private static Texture2D PaintDeskFront()
     {
         var c = new PixelCanvas("furniture_desk_front", 64, 32, repeat: false);
         var wood = ArtColor.Hex(0x6b4226);

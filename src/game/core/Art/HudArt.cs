@@ -8,7 +8,9 @@ public static class HudArt
     private static readonly Color Rim = ArtColor.Hex(0x2e2e33);
 
     /// <summary>Frame of the stamina bar, 128x32, with a clear inside for the fill.</summary>
-    public static Texture2D StaminaBarFrame()
+    public static Texture2D StaminaBarFrame() => ArtCache.Get("HudArt.StaminaBarFrame", PaintStaminaBarFrame);
+
+    private static Texture2D PaintStaminaBarFrame()
     {
         var c = new PixelCanvas("stamina_frame", 128, 32, repeat: false);
         c.Rect(0, 0, 128, 32, Rim);
@@ -37,7 +39,9 @@ public static class HudArt
     }
 
     /// <summary>One inventory slot, 64x64.</summary>
-    public static Texture2D ItemSlot()
+    public static Texture2D ItemSlot() => ArtCache.Get("HudArt.ItemSlot", PaintItemSlot);
+
+    private static Texture2D PaintItemSlot()
     {
         var c = new PixelCanvas("item_slot", 64, 64, repeat: false);
         c.Rect(0, 0, 64, 64, ArtColor.Hex(0xf4efe1).WithAlpha(0.85f));
@@ -48,7 +52,9 @@ public static class HudArt
     }
 
     /// <summary>The highlight drawn over the selected slot, 64x64, hollow.</summary>
-    public static Texture2D SelectedSlot()
+    public static Texture2D SelectedSlot() => ArtCache.Get("HudArt.SelectedSlot", PaintSelectedSlot);
+
+    private static Texture2D PaintSelectedSlot()
     {
         var c = new PixelCanvas("item_selected", 64, 64, repeat: false);
         c.Frame(0, 0, 64, 64, ArtColor.Hex(0xe23a3a), 4);
@@ -61,10 +67,16 @@ public static class HudArt
     /// <paramref name="canUse"/>, the shape shown while a click would act on what it points at: a heavier
     /// ring with four ticks pointing in (drawn bigger than the plain one, so the change shows at a glance).
     /// </summary>
-    public static Texture2D Reticle(bool canUse) => DrawReticle(canUse, halo: false);
+    public static Texture2D Reticle(bool canUse) =>
+        ArtCache.Get($"HudArt.Reticle({canUse})", () => PaintReticle(canUse));
+
+    private static Texture2D PaintReticle(bool canUse) => DrawReticle(canUse, halo: false);
 
     /// <summary>The same shape grown by a pixel all round, drawn under the reticle in the opposite colour.</summary>
-    public static Texture2D ReticleHalo(bool canUse) => DrawReticle(canUse, halo: true);
+    public static Texture2D ReticleHalo(bool canUse) =>
+        ArtCache.Get($"HudArt.ReticleHalo({canUse})", () => PaintReticleHalo(canUse));
+
+    private static Texture2D PaintReticleHalo(bool canUse) => DrawReticle(canUse, halo: true);
 
     private static Texture2D DrawReticle(bool canUse, bool halo)
     {
@@ -92,7 +104,9 @@ public static class HudArt
     }
 
     /// <summary>Backdrop of the math panel, 256x128: a ruled sheet on a blackboard frame.</summary>
-    public static Texture2D MathPanel()
+    public static Texture2D MathPanel() => ArtCache.Get("HudArt.MathPanel", PaintMathPanel);
+
+    private static Texture2D PaintMathPanel()
     {
         var c = new PixelCanvas("math_panel", 256, 128, repeat: false);
         c.Fill(ArtColor.Hex(0x2f5a44));
@@ -121,7 +135,9 @@ public static class HudArt
     public const int MinimapFrameHeight = 104;
 
     /// <summary>The minimap's frame (the school's 4:3), clear inside its border, with a north tab at the top.</summary>
-    public static Texture2D MinimapFrame()
+    public static Texture2D MinimapFrame() => ArtCache.Get("HudArt.MinimapFrame", PaintMinimapFrame);
+
+    private static Texture2D PaintMinimapFrame()
     {
         const int w = MinimapFrameWidth, h = MinimapFrameHeight;
         var c = new PixelCanvas("minimap_frame", w, h, repeat: false);
@@ -138,7 +154,9 @@ public static class HudArt
     }
 
     /// <summary>The player on the minimap, 32x32: an arrow pointing up, the way he faces.</summary>
-    public static Texture2D MinimapMarker()
+    public static Texture2D MinimapMarker() => ArtCache.Get("HudArt.MinimapMarker", PaintMinimapMarker);
+
+    private static Texture2D PaintMinimapMarker()
     {
         var c = new PixelCanvas("minimap_marker", 32, 32, repeat: false);
         c.Triangle(16, 1, 29, 29, 3, 29, ArtColor.Outline);
@@ -149,7 +167,10 @@ public static class HudArt
     }
 
     /// <summary>The teacher's hearing sign, 64x64: blank, an exclamation or a question.</summary>
-    public static Texture2D Indicator(IndicatorState state)
+    public static Texture2D Indicator(IndicatorState state) =>
+        ArtCache.Get($"HudArt.Indicator({state})", () => PaintIndicator(state));
+
+    private static Texture2D PaintIndicator(IndicatorState state)
     {
         var c = new PixelCanvas($"indicator_{state}".ToLowerInvariant(), 64, 64, repeat: false);
         if (state == IndicatorState.Idle)

@@ -5,7 +5,10 @@ namespace Schoolhouse.Game.Core.Art;
 /// <summary>Inventory icons, 64x64, by item id; id 0 is the empty slot.</summary>
 public static class ItemArt
 {
-    public static Texture2D Icon(int itemId)
+    public static Texture2D Icon(int itemId) =>
+        ArtCache.Get($"ItemArt.Icon({itemId})", () => PaintIcon(itemId));
+
+    private static Texture2D PaintIcon(int itemId)
     {
         string[] names =
         [

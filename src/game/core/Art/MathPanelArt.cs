@@ -9,7 +9,10 @@ public static class MathPanelArt
     private static readonly Color Screen = ArtColor.Hex(0x20303a);
 
     /// <summary>The teacher's face on a small screen, 64x64, in his customised eye colour.</summary>
-    public static Texture2D TeacherFace(TeacherLook look, FaceMood mood, bool mouthOpen)
+    public static Texture2D TeacherFace(TeacherLook look, FaceMood mood, bool mouthOpen) =>
+        ArtCache.Get($"MathPanelArt.TeacherFace({look},{mood},{mouthOpen})", () => PaintTeacherFace(look, mood, mouthOpen));
+
+    private static Texture2D PaintTeacherFace(TeacherLook look, FaceMood mood, bool mouthOpen)
     {
         var c = new PixelCanvas($"math_face_{mood}_{(mouthOpen ? "open" : "shut")}".ToLowerInvariant(), 64, 64, repeat: false);
         c.Fill(Screen);
@@ -36,7 +39,9 @@ public static class MathPanelArt
     }
 
     /// <summary>A round result mark, 32x32, white so that its tint shows.</summary>
-    public static Texture2D ResultMark()
+    public static Texture2D ResultMark() => ArtCache.Get("MathPanelArt.ResultMark", PaintResultMark);
+
+    private static Texture2D PaintResultMark()
     {
         var c = new PixelCanvas("math_result", 32, 32, repeat: false);
         c.Disc(16, 16, 14, ArtColor.White);
@@ -46,7 +51,10 @@ public static class MathPanelArt
     }
 
     /// <summary>The number pad's backing, 64x96: a desktop keypad or a phone keypad.</summary>
-    public static Texture2D NumberPad(bool phone)
+    public static Texture2D NumberPad(bool phone) =>
+        ArtCache.Get($"MathPanelArt.NumberPad({phone})", () => PaintNumberPad(phone));
+
+    private static Texture2D PaintNumberPad(bool phone)
     {
         var c = new PixelCanvas(phone ? "numpad_phone" : "numpad_desktop", 64, 96, repeat: false);
         var body = phone ? ArtColor.Hex(0x2b2f3a) : ArtColor.Hex(0x8a8f99);

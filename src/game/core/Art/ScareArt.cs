@@ -8,7 +8,10 @@ public static class ScareArt
     public const int Count = 6;
     private const int Size = 256;
 
-    public static Texture2D Image(int index)
+    public static Texture2D Image(int index) =>
+        ArtCache.Get($"ScareArt.Image({index})", () => PaintImage(index));
+
+    private static Texture2D PaintImage(int index)
     {
         index = Math.Clamp(index, 0, Count - 1);
         var c = new PixelCanvas($"scare_{index}", Size, Size, repeat: false);

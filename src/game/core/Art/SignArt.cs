@@ -6,7 +6,9 @@ namespace Schoolhouse.Game.Core.Art;
 public static class SignArt
 {
     /// <summary>The sign an emptied vending machine shows, 64x32.</summary>
-    public static Texture2D OutOfOrder()
+    public static Texture2D OutOfOrder() => ArtCache.Get("SignArt.OutOfOrder", PaintOutOfOrder);
+
+    private static Texture2D PaintOutOfOrder()
     {
         var c = new PixelCanvas("sign_out_of_order", 64, 32, repeat: false);
         c.Rect(1, 1, 62, 30, ArtColor.White);

@@ -8,7 +8,9 @@ public static class SurfaceArt
     public const int PosterCount = 4;
 
     /// <summary>Cream upper wall over a teal wainscot with a wooden rail; tiles sideways.</summary>
-    public static Texture2D Wall()
+    public static Texture2D Wall() => ArtCache.Get("SurfaceArt.Wall", PaintWall);
+
+    private static Texture2D PaintWall()
     {
         var c = new PixelCanvas("wall", 64, 64, repeat: true);
         c.Fill(ArtColor.Hex(0xeee2c4));
@@ -54,7 +56,9 @@ public static class SurfaceArt
     }
 
     /// <summary>Red bricks in running bond with pale mortar; tiles both ways.</summary>
-    public static Texture2D Bricks()
+    public static Texture2D Bricks() => ArtCache.Get("SurfaceArt.Bricks", PaintBricks);
+
+    private static Texture2D PaintBricks()
     {
         var c = new PixelCanvas("bricks", 64, 64, repeat: true);
         c.Fill(ArtColor.Hex(0xb9b0a2));
@@ -80,7 +84,9 @@ public static class SurfaceArt
     }
 
     /// <summary>Large cream and grey hall tiles with grout lines.</summary>
-    public static Texture2D HallFloor()
+    public static Texture2D HallFloor() => ArtCache.Get("SurfaceArt.HallFloor", PaintHallFloor);
+
+    private static Texture2D PaintHallFloor()
     {
         var c = new PixelCanvas("hall_floor", 64, 64, repeat: true);
         var light = ArtColor.Hex(0xe4ddcc);
@@ -105,7 +111,9 @@ public static class SurfaceArt
     }
 
     /// <summary>Blue classroom carpet with a woven speckle.</summary>
-    public static Texture2D ClassroomCarpet()
+    public static Texture2D ClassroomCarpet() => ArtCache.Get("SurfaceArt.ClassroomCarpet", PaintClassroomCarpet);
+
+    private static Texture2D PaintClassroomCarpet()
     {
         var c = new PixelCanvas("carpet", 64, 64, repeat: true);
         c.Fill(ArtColor.Hex(0x3f5f9e));
@@ -134,7 +142,9 @@ public static class SurfaceArt
     }
 
     /// <summary>Speckled acoustic ceiling tile in a metal grid.</summary>
-    public static Texture2D CeilingTile()
+    public static Texture2D CeilingTile() => ArtCache.Get("SurfaceArt.CeilingTile", PaintCeilingTile);
+
+    private static Texture2D PaintCeilingTile()
     {
         var c = new PixelCanvas("ceiling", 64, 64, repeat: true);
         c.Fill(ArtColor.Hex(0xe9e8e2));
@@ -155,7 +165,9 @@ public static class SurfaceArt
     }
 
     /// <summary>Green chalkboard in a wooden frame with a sum half wiped away.</summary>
-    public static Texture2D Chalkboard()
+    public static Texture2D Chalkboard() => ArtCache.Get("SurfaceArt.Chalkboard", PaintChalkboard);
+
+    private static Texture2D PaintChalkboard()
     {
         var c = new PixelCanvas("chalkboard", 128, 64, repeat: false);
         c.Fill(ArtColor.Wood);
@@ -174,7 +186,10 @@ public static class SurfaceArt
     }
 
     /// <summary>School posters: 0 maths, 1 reading, 2 no running, 3 be kind.</summary>
-    public static Texture2D Poster(int index)
+    public static Texture2D Poster(int index) =>
+        ArtCache.Get($"SurfaceArt.Poster({index})", () => PaintPoster(index));
+
+    private static Texture2D PaintPoster(int index)
     {
         var c = new PixelCanvas($"poster_{index}", 64, 64, repeat: false);
         switch (index)
@@ -229,7 +244,9 @@ public static class SurfaceArt
     }
 
     /// <summary>The glitch that spreads over the school after the "57" answer.</summary>
-    public static Texture2D Corruption()
+    public static Texture2D Corruption() => ArtCache.Get("SurfaceArt.Corruption", PaintCorruption);
+
+    private static Texture2D PaintCorruption()
     {
         var c = new PixelCanvas("corruption", 64, 64, repeat: true);
         Color[] tones = [ArtColor.Hex(0xff00ff), ArtColor.Hex(0x000000), ArtColor.Hex(0x00ff66), ArtColor.Hex(0x220022)];

@@ -24,7 +24,10 @@ public static class TouchArt
     private static readonly Color Ink = ArtColor.Hex(0x1b2233);
 
     /// <summary>A rounded button face of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
-    public static Texture2D ButtonFace(int width, int height)
+    public static Texture2D ButtonFace(int width, int height) =>
+        ArtCache.Get($"TouchArt.ButtonFace({width},{height})", () => PaintButtonFace(width, height));
+
+    private static Texture2D PaintButtonFace(int width, int height)
     {
         var c = new PixelCanvas($"touch_face_{width}x{height}", width, height, repeat: false);
         int r = Math.Min(18, Math.Min(width, height) / 4);
@@ -61,7 +64,10 @@ public static class TouchArt
     }
 
     /// <summary>The icon, 48x48, in dark ink with a pale edge.</summary>
-    public static Texture2D Icon(TouchIcon icon)
+    public static Texture2D Icon(TouchIcon icon) =>
+        ArtCache.Get($"TouchArt.Icon({icon})", () => PaintIcon(icon));
+
+    private static Texture2D PaintIcon(TouchIcon icon)
     {
         var c = new PixelCanvas($"touch_icon_{icon.ToString().ToLowerInvariant()}", 48, 48, repeat: false);
         switch (icon)
