@@ -26,6 +26,7 @@ public sealed class UiRenderer : IDisposable
     private readonly UiFrame _frame = new();
     private readonly RenderTargets? _targets;
     private UiFonts? _fonts;
+    private Engine? _measuredFor;
 
     public UiRenderer(GameLog log, string assetRoot)
         : this(log, assetRoot, null)
@@ -51,6 +52,8 @@ public sealed class UiRenderer : IDisposable
         var fonts = _fonts ??= new UiFonts(_assetRoot, _log);
         var screen = new Vector2(screenWidth, screenHeight);
         engine.Ui.ScreenSize = screen;
+        engine.Ui.TextMeasurer = fonts;
+        _measuredFor = engine;
 
         Record?.Clear();
 
@@ -76,6 +79,12 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        // The fonts go with the window: no one may measure with them afterwards.
+        if (_measuredFor is not null && ReferenceEquals(_measuredFor.Ui.TextMeasurer, _fonts))
+        {
+            _measuredFor.Ui.TextMeasurer = null;
+        }
+
         _fonts?.Dispose();
         _fonts = null;
         _textures.Dispose();

@@ -29,6 +29,9 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>Window size in pixels that layout uses; the window sets it each frame it draws.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280f, 720f);
 
+    /// <summary>The widths of text as the window's fonts draw it; the window sets it when it draws, headless it stays null.</summary>
+    public ITextMeasurer? TextMeasurer { get; set; }
+
     public InputField? Focused { get; private set; }
 
     /// <summary>The pointer was over a UI raycast target at the last UI pass (world clicks may want to skip then).</summary>

@@ -172,6 +172,25 @@ public sealed class CaptionTests
         Assert.Contains("<b>Playtime:</b> Let's play jump rope!", lines);
     }
 
+    [Theory]
+    [InlineData(20f, 900f, 1)]
+    [InlineData(30f, 930f, 2)]
+    public void OnceTheWindowMeasuresThePanelFitsTheLinesTheWordsWrapInto(float perLetter, float widest, int rows)
+    {
+        // "Bully: Nothing? Then you're not getting past." is 45 letters: 900 pixels at 20 a letter fits the
+        // 972 inside the panel; at 30 "getting past." goes to a second row under the 930 pixels of the first.
+        var stage = new Stage();
+        stage.Host.Engine.Ui.TextMeasurer = new EvenWidths(perLetter / 24f);
+        stage.Speaker("Bully", Vector3.Zero).PlayOneShot(stage.Clip("voice/bully_nothing.wav"));
+        stage.Host.Step(2);
+        Assert.Equal(new Vector2(widest + 2 * CaptionBar.Padding, rows * CaptionBar.RowHeight + CaptionBar.Padding), stage.Bar.panel!.sizeDelta);
+
+        // Measured only from the next frame on, a line already showing is sized again.
+        stage.Host.Engine.Ui.TextMeasurer = new EvenWidths(10f / 24f);
+        stage.Host.Step();
+        Assert.Equal(new Vector2(450f + 2 * CaptionBar.Padding, CaptionBar.RowHeight + CaptionBar.Padding), stage.Bar.panel.sizeDelta);
+    }
+
     [Fact]
     public void WithCaptionsOffNothingShows()
     {

@@ -3,6 +3,7 @@ using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Core.School;
 using Schoolhouse.Platform;
 using Schoolhouse.Tests.MathGame;
+using Schoolhouse.Tests.Support;
 
 namespace Schoolhouse.Tests.School;
 
@@ -84,6 +85,40 @@ public class TouchHudLayoutTests
                 Assert.False(Overlap(rect, other.Rect), $"the jump-rope game's {name} {rect} covers {other.Name} {other.Rect}");
             }
         }
+    }
+
+    [Fact]
+    public void TheMathPanelsCaptionsLeaveItsAnswersSkipPadAndFacesClear()
+    {
+        var f = new SchoolFixture(prefs: p => p.SetInt("RuriPlayerPortrait", 1));
+        // A little wider than the window's bundled face, which gives ordinary words about 10.5 pixels a letter at this size.
+        f.Engine.Ui.TextMeasurer = new EvenWidths(11f / 24f);
+        var bar = f.Engine.FindObjectOfType<Game.Core.Captions.CaptionBar>()!;
+        var panel = f.TakeNotebook(0);
+        var seen = new List<string>();
+        while (!panel.questionInProgress)
+        {
+            f.Step();
+            if (!bar.panel!.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+
+            seen.Add(bar.captionText!.text);
+            var all = ScreenRects(f.Engine);
+            var caption = all.Single(r => r.Name == "CaptionPanel");
+            var parts = all.Where(r => r.Path.Contains("/AnswerHalf/") && r.Name is not ("AnswerHalf" or "NumberPad")
+                || r.Path.Contains("/PlayerPortrait/")).ToList();
+            Assert.Contains(parts, r => r.Name == "ResultNumber 1");
+            Assert.Contains(parts, r => r.Name == "SkipHint");
+            foreach (var part in parts)
+            {
+                Assert.False(Overlap(caption.Rect, part.Rect), $"\"{bar.captionText!.text}\" {caption.Rect} covers {part.Name} {part.Rect}");
+            }
+        }
+
+        // The welcome speech, the longest the panel says, was among them.
+        Assert.Contains(seen, t => t.Contains("Welcome to my schoolhouse", StringComparison.Ordinal));
     }
 
     /// <summary>Every visible element of every canvas, with its path of names from the canvas down, in screen pixels.</summary>

@@ -20,7 +20,7 @@ public sealed class CaptionBar : Behaviour
     /// <summary>Longest line, in characters, that a following caption may still be joined onto.</summary>
     public const int JoinLimit = 64;
 
-    /// <summary>Estimates for sizing the panel to the words without a font at hand: generous, so nothing spills.</summary>
+    /// <summary>Estimates for sizing the panel to the words while no window measures them: generous, so nothing spills.</summary>
     public const float CharWidth = 14f;
     public const float RowHeight = 31f;
     public const float Padding = 14f;
@@ -43,6 +43,7 @@ public sealed class CaptionBar : Behaviour
     public float loweredMaxWidth = 640f;
 
     private bool _lowered;
+    private ITextMeasurer? _measuredWith;
 
     // The lines shown, oldest first; reused, so steady frames allocate nothing.
     private readonly List<Shown> _lines = new(MaxLines);
@@ -108,7 +109,8 @@ public sealed class CaptionBar : Behaviour
         }
 
         bool lowered = lowerWhile?.Invoke() == true;
-        if (lowered != _lowered)
+        // Sized by estimate before the window first measured, the panel is sized again once it can be.
+        if (lowered != _lowered || (_lines.Count > 0 && !ReferenceEquals(_measuredWith, Engine.Ui.TextMeasurer)))
         {
             _lowered = lowered;
             Show();
@@ -205,6 +207,39 @@ public sealed class CaptionBar : Behaviour
         }
 
         float inner = (_lowered ? loweredMaxWidth : maxWidth) - 2f * Padding;
+        captionText.text = string.Join("\n", _lines.Select(l => l.Text));
+        _measuredWith = Engine.Ui.TextMeasurer;
+        var (widest, rows) = _measuredWith is { } measure ? Measured(captionText, inner, measure) : Estimated(inner);
+        panel.sizeDelta = new Vector2(widest + 2f * Padding, rows * RowHeight + Padding);
+    }
+
+    // The lines as the window's fonts wrap them: the panel fits the words, a row taller than none.
+    private static (float Widest, int Rows) Measured(Text label, float inner, ITextMeasurer measure)
+    {
+        var placed = TextLayout.Arrange(label, new Vector2(inner, 10_000f), measure);
+        float widest = 0f;
+        int rows = 0;
+        float lineY = float.NaN, lineLeft = 0f, lineRight = 0f;
+        foreach (var run in placed)
+        {
+            if (run.y != lineY)
+            {
+                widest = MathF.Max(widest, lineRight - lineLeft);
+                rows++;
+                lineY = run.y;
+                lineLeft = run.x;
+                lineRight = run.x;
+            }
+
+            lineLeft = MathF.Min(lineLeft, run.x);
+            lineRight = MathF.Max(lineRight, run.x + run.width);
+        }
+
+        return (MathF.Min(inner, MathF.Max(widest, lineRight - lineLeft)), Math.Max(1, rows));
+    }
+
+    private (float Widest, int Rows) Estimated(float inner)
+    {
         float widest = 0f;
         int rows = 0;
         foreach (var line in _lines)
@@ -214,8 +249,7 @@ public sealed class CaptionBar : Behaviour
             rows += Math.Max(1, (int)MathF.Ceiling(width / inner));
         }
 
-        captionText.text = string.Join("\n", _lines.Select(l => l.Text));
-        panel.sizeDelta = new Vector2(widest + 2f * Padding, rows * RowHeight + Padding);
+        return (widest, rows);
     }
 
     // Characters that show: the text without its rich-text tags.

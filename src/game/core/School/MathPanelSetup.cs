@@ -37,9 +37,10 @@ public static class MathPanelSetup
         var lower = UiBuilder.Rect(root.transform, "AnswerHalf", UiBuilder.Centre, new Vector2(0, -180), new Vector2(1280, 360));
         BuildSheet(game, upper.transform);
         BuildFace(ctx, game, lower.transform);
+        // The answer marks and Skip sit high in their half: the captions come down below them while the panel is open.
         BuildResults(game, lower.transform);
-        game.skipButton = UiBuilder.Button(lower.transform, "SkipButton", UiBuilder.Centre, new Vector2(120, 40), new Vector2(170, 64), "<b>Skip</b>", 30, ArtColor.Hex(0xffd24a), null);
-        UiBuilder.Label(lower.transform, "SkipHint", UiBuilder.Centre, new Vector2(120, -16), new Vector2(260, 30), "<i>only at the start</i>", 18, ArtColor.Hex(0xb8c8bc), TextAnchor.MiddleCenter);
+        game.skipButton = UiBuilder.Button(lower.transform, "SkipButton", UiBuilder.Centre, new Vector2(120, 64), new Vector2(170, 64), "<b>Skip</b>", 30, ArtColor.Hex(0xffd24a), null);
+        UiBuilder.Label(lower.transform, "SkipHint", UiBuilder.Centre, new Vector2(120, 8), new Vector2(260, 30), "<i>only at the start</i>", 18, ArtColor.Hex(0xb8c8bc), TextAnchor.MiddleCenter);
         NumberPadSetup.Build(game, root.transform, lower.transform);
         var portrait = BuildPortrait(game, root.transform);
         game.mathGameRects = [upper, lower, portrait];
@@ -129,13 +130,13 @@ public static class MathPanelSetup
 
     private static void BuildResults(MathGame game, Transform half)
     {
-        UiBuilder.Label(half, "ResultsTitle", UiBuilder.Centre, new Vector2(-170, 90), new Vector2(300, 34), "Answers", 26, Color.white, TextAnchor.MiddleCenter);
+        UiBuilder.Label(half, "ResultsTitle", UiBuilder.Centre, new Vector2(-170, 114), new Vector2(300, 34), "Answers", 26, Color.white, TextAnchor.MiddleCenter);
         var mark = MathPanelArt.ResultMark();
         for (int i = 0; i < 3; i++)
         {
             float x = -260 + i * 90;
-            game.results[i] = UiBuilder.Image(half, $"Result {i + 1}", UiBuilder.Centre, new Vector2(x, 30), new Vector2(64, 64), mark);
-            UiBuilder.Label(half, $"ResultNumber {i + 1}", UiBuilder.Centre, new Vector2(x, -18), new Vector2(64, 28), $"#{i + 1}", 20, ArtColor.Hex(0xb8c8bc), TextAnchor.MiddleCenter);
+            game.results[i] = UiBuilder.Image(half, $"Result {i + 1}", UiBuilder.Centre, new Vector2(x, 54), new Vector2(64, 64), mark);
+            UiBuilder.Label(half, $"ResultNumber {i + 1}", UiBuilder.Centre, new Vector2(x, 6), new Vector2(64, 28), $"#{i + 1}", 20, ArtColor.Hex(0xb8c8bc), TextAnchor.MiddleCenter);
         }
     }
 
