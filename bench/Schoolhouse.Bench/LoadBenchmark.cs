@@ -444,10 +444,12 @@ public static class LoadBenchmark
                 do
                 {
                     long now = Stopwatch.GetTimestamp();
-                    _sent.Enqueue((seq, now));
                     string line = string.Create(CultureInfo.InvariantCulture, $"{Index}|{seq}|{now}");
+
+                    // Counted as sent once it has gone: a line the stop cut off is not a lost one.
+                    await _connection.SendAsync("Call", new { Sender = Volatile.Read(ref _actor), ViewId = 1, Method = "ChatMessage", Argument = line });
+                    _sent.Enqueue((seq, now));
                     seq++;
-                    await _connection.SendAsync("Call", new { Sender = Volatile.Read(ref _actor), ViewId = 1, Method = "ChatMessage", Argument = line }, _quiet.Token);
                 }
                 while (await timer.WaitForNextTickAsync(_quiet.Token));
             }
@@ -656,12 +658,23 @@ public static class LoadBenchmark
 
             var process = Process.Start(info) ?? throw new InvalidOperationException("could not start the room server");
             var listening = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+            bool quiet = true;
             process.OutputDataReceived += (_, e) =>
             {
                 const string marker = "Now listening on: ";
                 if (e.Data?.IndexOf(marker, StringComparison.Ordinal) is int at and >= 0)
                 {
                     listening.TrySetResult(e.Data[(at + marker.Length)..].Trim());
+                }
+
+                // The server's warnings and errors belong with the figures; its start-up lines do not.
+                if (e.Data is { Length: > 0 } line)
+                {
+                    quiet = line.StartsWith("info:", StringComparison.Ordinal) || (quiet && line.StartsWith(' '));
+                    if (!quiet)
+                    {
+                        Console.Error.WriteLine("server: " + line);
+                    }
                 }
             };
             process.ErrorDataReceived += (_, e) =>

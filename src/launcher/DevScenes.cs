@@ -16,6 +16,7 @@ public static class DevScenes
         scenes.Register(ClassroomDoorPreview.SceneName, ClassroomDoorPreview.Build);
         scenes.Register(NotebookPreview.SceneName, NotebookPreview.Build);
         scenes.Register(HuntPreview.SceneName, HuntPreview.Build);
+        scenes.Register(JumpRopePreview.SceneName, JumpRopePreview.Build);
         scenes.Register(MazeTilesPreview.SceneName, MazeTilesPreview.Build);
         scenes.Register("Menu: Settings", e => MainMenuScene.Build(e, MainMenuScene.SettingsScreen));
         scenes.Register("Menu: Key Bindings", e => MainMenuScene.Build(e, MainMenuScene.KeybindsScreen));

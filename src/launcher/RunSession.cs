@@ -132,6 +132,11 @@ internal sealed class RunSession
                 stdout.WriteLine($"Schoolhouse replay: stopped early: {error}");
                 Status = 1;
             }
+            else if (frames < replay.Header.Frames)
+            {
+                // Cut short on purpose (--frames, a closed window): the end it was recorded with is not reached.
+                stdout.WriteLine($"Schoolhouse replay: stopped at frame {frames} of {replay.Header.Frames}");
+            }
             else if (replay.Header.EndDigest.Length > 0 && (replay.Header.EndDigest != digest || replay.Header.EndScene != scene))
             {
                 stdout.WriteLine($"Schoolhouse replay: differs from the recording, which ended in scene \"{replay.Header.EndScene}\", digest {replay.Header.EndDigest}");

@@ -35,6 +35,9 @@ internal enum CallOutcome
 internal interface IDeliverySink
 {
     void Send(Delivery delivery);
+
+    /// <summary>The shared rooms no longer list this process's players (it was taken for dead); they must come back.</summary>
+    void RoomsLost(string why);
 }
 
 /// <summary>

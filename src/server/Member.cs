@@ -1,8 +1,11 @@
 namespace Schoolhouse.Server;
 
 /// <summary>One connection of this process: its actor number, nickname, room, outbox and call allowance.</summary>
-internal sealed class Member(string connectionId, int actor, RoomServerSettings settings)
+internal sealed class Member(string connectionId, int actor, RoomServerSettings settings, Action abort)
 {
+    /// <summary>Closes the connection from this side.</summary>
+    public Action Abort { get; } = abort;
+
     private readonly object _bucketGate = new();
     private double _tokens = settings.CallBurst;
     private long _refilledAt = Environment.TickCount64;

@@ -17,6 +17,7 @@ internal sealed class RedisRoomStore : IRoomStore
     private readonly ConnectionMultiplexer _redis;
     private readonly IDatabase _db;
     private readonly string _prefix;
+    private bool _registered;
 
     public RedisRoomStore(IDeliverySink sink, RoomServerSettings settings, ILogger<RedisRoomStore> logger)
     {
@@ -133,7 +134,14 @@ internal sealed class RedisRoomStore : IRoomStore
         int rooms = (int)result[0];
         int players = (int)result[1];
         int inRooms = (int)result[2];
-        for (int i = 3; i < result.Length; i++)
+        if ((int)result[3] == 1 && _registered)
+        {
+            // Our heartbeat lapsed (a long stall) and another process cleared our players out of their rooms.
+            _sink.RoomsLost("this server was taken for dead by the others");
+        }
+
+        _registered = true;
+        for (int i = 4; i < result.Length; i++)
         {
             await CleanUpAfterAsync((string)result[i]!).ConfigureAwait(false);
         }

@@ -229,12 +229,13 @@ internal static class RedisScripts
 
     /// <summary>
     /// ARGV: prefix, process, its players, its players in rooms, heartbeat lifetime in ms. Drops expired rooms and
-    /// returns rooms, players, players in rooms, then the processes whose heartbeat has lapsed.
+    /// returns rooms, players, players in rooms, 1 when this process was not on the list of live ones, then the
+    /// processes whose heartbeat has lapsed.
     /// </summary>
     public const string Tick = Common + "\n" + """
         local proc = ARGV[2]
         redis.call('SET', P .. ':proc:' .. proc, ARGV[3] .. '\t' .. ARGV[4], 'PX', ARGV[5])
-        redis.call('SADD', P .. ':procs', proc)
+        local added = redis.call('SADD', P .. ':procs', proc)
         for _, n in ipairs(redis.call('ZRANGEBYSCORE', P .. ':empty', '-inf', now)) do
           if expired(n) then drop_room(n) end
         end
@@ -254,7 +255,7 @@ internal static class RedisScripts
             table.insert(dead, p)
           end
         end
-        local out = {redis.call('SCARD', P .. ':rooms'), players, in_rooms}
+        local out = {redis.call('SCARD', P .. ':rooms'), players, in_rooms, added}
         for _, p in ipairs(dead) do table.insert(out, p) end
         return out
         """;

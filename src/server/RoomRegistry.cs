@@ -27,6 +27,7 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
     private long _refused;
     private long _statsMessages;
     private long _ticks;
+    private readonly Warnings _storeWarnings;
 
     public RoomRegistry(RoomServerSettings settings, ILogger<RoomRegistry> logger, IHubContext<RoomHub> hub, RoomStoreFactory storeFactory)
     {
@@ -35,6 +36,7 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         _logger = logger;
         _hub = hub;
         _store = storeFactory.Create(this);
+        _storeWarnings = new Warnings(settings.WarningGap);
     }
 
     /// <summary>Calls refused for going over a client's rate, since the start.</summary>
@@ -100,10 +102,27 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         }
     }
 
-    internal async Task ConnectAsync(string connectionId)
+    void IDeliverySink.RoomsLost(string why)
+    {
+        int closed = 0;
+        foreach (var member in _members.Values)
+        {
+            if (member.Room is not null)
+            {
+                // Their clients reconnect and rejoin by name, which puts them back in the shared rooms; the
+                // disconnect takes out whatever of them the rooms still hold.
+                member.Abort();
+                closed++;
+            }
+        }
+
+        Warn($"The rooms lost this server's players ({why}); {closed} connections in rooms closed so they rejoin.");
+    }
+
+    internal async Task ConnectAsync(string connectionId, Action abort)
     {
         int actor = await _store.NextActorAsync().ConfigureAwait(false);
-        var member = new Member(connectionId, actor, _settings);
+        var member = new Member(connectionId, actor, _settings, abort);
         member.Outbox.Attach(_hub.Clients.Client(connectionId), e => Warn($"Actor {member.Actor}: sending stopped ({e.GetType().Name}: {e.Message})."));
         _members[connectionId] = member;
         member.Outbox.Post(Delivery.To(connectionId, "Welcome", actor, _settings.Region));
@@ -353,6 +372,25 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
     }
 
     public ValueTask DisposeAsync() => _store.DisposeAsync();
+
+    /// <summary>
+    /// Runs a hub call; when the shared rooms cannot be reached (Redis down or slow), the call is dropped with a
+    /// warning, at most one per gap, instead of an error per call.
+    /// </summary>
+    internal async Task Guard(Task operation)
+    {
+        try
+        {
+            await operation.ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is StackExchange.Redis.RedisException or TimeoutException)
+        {
+            if (_storeWarnings.Pass("store", $"The rooms could not be reached, a call was dropped: {e.GetType().Name}: {e.Message}") is { } line)
+            {
+                Warn(line);
+            }
+        }
+    }
 
     internal void Warn(string message)
     {

@@ -1,6 +1,6 @@
 namespace Schoolhouse.Server;
 
-/// <summary>Builds the web application: the room hub at /rooms and the news text at /news.</summary>
+/// <summary>Builds the web application: the room hub at /rooms, the news text at /news and a connection check at /check.</summary>
 public static class RoomServer
 {
     public const string HubPath = "/rooms";
@@ -64,6 +64,9 @@ public static class RoomServer
         });
         app.MapHub<RoomHub>(HubPath);
         app.MapGet("/news", () => Results.Text(settings.NewsText, "text/plain; charset=utf-8"));
+
+        // An address the start-up connection check can fetch (--check-url http://HOST:5137/check).
+        app.MapGet("/check", () => Results.Text("ok", "text/plain; charset=utf-8"));
         return app;
     }
 }

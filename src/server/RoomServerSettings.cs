@@ -59,7 +59,7 @@ public sealed record RoomServerSettings
     public string RedisPrefix { get; init; } = "schoolhouse";
 
     /// <summary>How long a server process counts as alive after its last heartbeat in Redis.</summary>
-    public TimeSpan ProcessLifetime { get; init; } = TimeSpan.FromSeconds(3);
+    public TimeSpan ProcessLifetime { get; init; } = TimeSpan.FromSeconds(5);
 
     /// <summary>Receives every warning as well as the server log (tests read it).</summary>
     public Action<string>? OnWarning { get; init; }

@@ -20,7 +20,6 @@ public sealed class GameController : Behaviour
 
     public const int SlotCount = 5;
 
-    // Indices into gcAudioClips.
     public const string RareMachineName = "RareMachine";
     public const string PhoneName = "Phone";
     public const string TapePlayerName = "TapePlayer";
@@ -46,7 +45,10 @@ public sealed class GameController : Behaviour
     public Transform? playerTransform;
     public Transform? cameraTransform;
     public GameObject? tutorTovin;
+
+    /// <summary>Indexed by <see cref="CharacterSlots"/>.</summary>
     public List<GameObject?> characters = new();
+
     public Tovin? tovin;
     public AudioClip? tovinPrize;
     public AudioClip? tovinAllNotebooks;
@@ -62,15 +64,25 @@ public sealed class GameController : Behaviour
     public bool gamePaused;
     public bool doingMath;
     public Text? notebookText;
+
+    /// <summary>Indexed by <see cref="ControllerSources"/>.</summary>
     public List<AudioSource?> gcAudioSources = new();
+
+    /// <summary>Indexed by <see cref="ControllerClips"/>.</summary>
     public List<AudioClip?> gcAudioClips = new();
+
     public Camera? gameOverCam;
     public Camera? mainCamera;
     public int cullingMask;
     public GameObject? mobileHud;
     public PlayerCamera? playerCamScript;
+
+    /// <summary>Indexed by <see cref="SkyIndex"/>.</summary>
     public List<Skybox?> skyboxMaterials = new();
+
+    /// <summary>Three colours per lighting set, from the indices of <see cref="LightingSet"/>.</summary>
     public List<Color> lightingColors = new();
+
     public List<CeilingLamp?> ceilingLamps = new();
     public List<Elevator?> elevators = new();
     public List<GameObject?> timerObjects = new();

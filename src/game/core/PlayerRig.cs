@@ -29,6 +29,8 @@ public sealed record PlayerRig(Player Player, PlayerCamera Camera, Camera View, 
 
         var rig = engine.CreateObject("CameraRig");
         rig.transform.position = feet + new Vector3(0, EyeHeight, 0);
+        // The first frame may come before any physics step places the view: it already looks where the body faces.
+        rig.transform.rotation = playerObject.transform.rotation;
         var camObject = engine.CreateObject("Main Camera", rig.transform);
         camObject.tag = Platform.Camera.MainCameraTag;
         var view = camObject.AddComponent<Camera>();

@@ -18,8 +18,8 @@ internal sealed class MathSkill(Bot bot)
     /// <summary>Answers given in this run, right or wrong.</summary>
     public int Answers { get; private set; }
 
-    /// <summary>Set by the school skill: the next problem is answered wrong.</summary>
-    public bool AnswerNextWrong { get; set; }
+    /// <summary>Set by the school skill: the first problem of the run that it can read is answered wrong.</summary>
+    public bool WrongOnFirst { get; set; }
 
     public void Act(ScreenView screen)
     {
@@ -80,9 +80,9 @@ internal sealed class MathSkill(Bot bot)
             "_" => p.A - p.B,
             _ => p.A * p.B,
         };
-        if (AnswerNextWrong)
+        if (WrongOnFirst && Answers == 0)
         {
-            AnswerNextWrong = false;
+            bot.Trace("gets this one wrong on purpose, so the hunt starts");
             solution += 1;
         }
 

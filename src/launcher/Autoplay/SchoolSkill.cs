@@ -64,7 +64,6 @@ internal sealed class SchoolSkill : ISkill
     private double _replanAt;
     private double _lastClick = -10;
     private int _notebooksSeen;
-    private bool _wrongGiven;
     private bool _mathWasOpen;
     private Vector3? _teacher;
     private double _teacherSeenAt = -100;
@@ -83,7 +82,8 @@ internal sealed class SchoolSkill : ISkill
     {
         _bot = bot;
         _nav = new TileNav(SchoolMaps.School);
-        _math = new MathSkill(bot);
+        // One wrong answer on the first problem starts the hunt; the bot answers the rest right. Hunting eggs it wants no hunt at all.
+        _math = new MathSkill(bot) { WrongOnFirst = bot.Run != Bot.EggsRun };
         _rope = new JumpRopeSkill(bot);
         var map = _nav.Map;
         foreach (var f in map.FixturesOf(FixtureKind.Notebook))
@@ -174,10 +174,7 @@ internal sealed class SchoolSkill : ISkill
             {
                 _mathWasOpen = true;
                 _walker.Clear();
-                // One wrong answer on the first notebook starts the hunt; the bot answers the rest right.
-                // Hunting eggs it wants no hunt at all.
-                _math.AnswerNextWrong = !_wrongGiven && _bot.Run != Bot.EggsRun;
-                _wrongGiven = true;
+
             }
 
             hands.Release(keys.Forward);
@@ -366,6 +363,7 @@ internal sealed class SchoolSkill : ISkill
                 break;
             case TargetKind.ExitReach:
                 target.Exit!.Reached = true;
+                target.Exit.ReachedAt = now;
                 _bot.Trace($"reaches exit {target.Exit.Number}");
                 _target = null;
                 break;
@@ -504,7 +502,7 @@ internal sealed class SchoolSkill : ISkill
         }
         else
         {
-            foreach (var exit in _exits.Where(e => e.IsOpen(_bot.Engine)))
+            foreach (var exit in _exits.Where(e => e.IsOpen(_bot.Engine, now)))
             {
                 if (!exit.Reached)
                 {
@@ -952,9 +950,14 @@ internal sealed class SchoolSkill : ISkill
 
         public bool Reached { get; set; }
 
-        /// <summary>Its shutter is up: a player sees the way in.</summary>
-        public bool IsOpen(Engine engine) =>
-            engine.Find($"Elevator {Number} Shutter") is not { } shutter || shutter.transform.position.Y > -1f;
+        public double ReachedAt { get; set; } = double.NegativeInfinity;
+
+        /// <summary>
+        /// Its shutter is up: a player sees the way in. One the bot just reached is still starting to close, so it
+        /// waits a moment to see whether it stays open.
+        /// </summary>
+        public bool IsOpen(Engine engine, double now) =>
+            now - ReachedAt > 2.5 && (engine.Find($"Elevator {Number} Shutter") is not { } shutter || shutter.transform.position.Y > -1f);
 
         public static Exit? For(SchoolMap map, MapRoom room)
         {

@@ -36,6 +36,10 @@ public sealed class NetworkService : IEngineSystem
     // Set while the connection dropped in a room and the client tries to get back in, unseen by the game.
     private Rejoin? _rejoin;
 
+    // A join was asked and not yet answered; room messages that arrive meanwhile wait for the room's description.
+    private bool _joining;
+    private readonly List<Action> _early = new();
+
     public NetworkService(Engine engine, NetworkSettings settings)
     {
         _engine = engine;
@@ -136,11 +140,16 @@ public sealed class NetworkService : IEngineSystem
         }
     }
 
-    public void JoinRandomRoom() => Invoke("JoinRandomRoom");
+    public void JoinRandomRoom()
+    {
+        ExpectRoom();
+        Invoke("JoinRandomRoom");
+    }
 
     public void CreateRoom(string name, RoomOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        ExpectRoom();
         Invoke("CreateRoom", name, options.IsVisible, options.IsOpen, (int)options.MaxPlayers, options.EmptyRoomTtl, options.PlayerTtl);
     }
 
@@ -310,17 +319,29 @@ public sealed class NetworkService : IEngineSystem
         c.On<int, string>("Welcome", (actor, region) => On(() => Welcomed(actor, region)));
         c.On<LobbyCounts>("Stats", s => On(() => Counted(s)));
         c.On<int, string>("NickName", (actor, name) => On(() => Renamed(actor, name)));
-        c.On<int, string>("JoinRandomFailed", (code, message) => On(() => Tell(t => t.OnJoinRandomFailed(code, message ?? string.Empty))));
-        c.On<int, string>("CreateRoomFailed", (code, message) => On(() => Tell(t => t.OnCreateRoomFailed(code, message ?? string.Empty))));
-        c.On<int, string>("JoinRoomFailed", (code, message) => On(() => JoinRoomFailed(code, message)));
+        c.On<int, string>("JoinRandomFailed", (code, message) => On(() =>
+        {
+            JoinAnswered(false);
+            Tell(t => t.OnJoinRandomFailed(code, message ?? string.Empty));
+        }));
+        c.On<int, string>("CreateRoomFailed", (code, message) => On(() =>
+        {
+            JoinAnswered(false);
+            Tell(t => t.OnCreateRoomFailed(code, message ?? string.Empty));
+        }));
+        c.On<int, string>("JoinRoomFailed", (code, message) => On(() =>
+        {
+            JoinAnswered(false);
+            JoinRoomFailed(code, message);
+        }));
         c.On<WireRoom>("JoinedRoom", room => On(() => Joined(room)));
-        c.On<WirePlayer>("PlayerEntered", p => On(() => Entered(p)));
-        c.On<WirePlayer>("PlayerLeft", p => On(() => Left(p)));
-        c.On<int>("MasterChanged", actor => On(() => MasterChanged(actor)));
-        c.On<string>("LoadScene", scene => On(() => SceneLoadAsked(scene)));
-        c.On<WireSpawn>("Spawned", s => On(() => Spawned(s)));
-        c.On<int>("Despawned", id => On(() => Despawned(id)));
-        c.On<int, string, int, string>("Call", (id, method, sender, argument) => On(() => Called(id, method, sender, argument)));
+        c.On<WirePlayer>("PlayerEntered", p => On(() => InRoomOrLater(() => Entered(p))));
+        c.On<WirePlayer>("PlayerLeft", p => On(() => InRoomOrLater(() => Left(p))));
+        c.On<int>("MasterChanged", actor => On(() => InRoomOrLater(() => MasterChanged(actor))));
+        c.On<string>("LoadScene", scene => On(() => InRoomOrLater(() => SceneLoadAsked(scene))));
+        c.On<WireSpawn>("Spawned", s => On(() => InRoomOrLater(() => Spawned(s))));
+        c.On<int>("Despawned", id => On(() => InRoomOrLater(() => Despawned(id))));
+        c.On<int, string, int, string>("Call", (id, method, sender, argument) => On(() => InRoomOrLater(() => Called(id, method, sender, argument))));
     }
 
     private void Invoke(string method, params object?[] arguments)
@@ -358,6 +379,43 @@ public sealed class NetworkService : IEngineSystem
         }
     }
 
+    private void ExpectRoom()
+    {
+        if (!InRoom)
+        {
+            _joining = true;
+        }
+    }
+
+    /// <summary>
+    /// A room message can overtake the room's own description when they come from different server processes: the
+    /// description is the room as it was when the join happened, so what happened after it waits and follows it.
+    /// </summary>
+    private void InRoomOrLater(Action work)
+    {
+        if (_joining)
+        {
+            _early.Add(work);
+            return;
+        }
+
+        work();
+    }
+
+    private void JoinAnswered(bool joined)
+    {
+        _joining = false;
+        var early = _early.ToArray();
+        _early.Clear();
+        if (joined)
+        {
+            foreach (var work in early)
+            {
+                work();
+            }
+        }
+    }
+
     private void Tell(Action<INetworkCallbacks> call)
     {
         foreach (var target in _targets.ToArray())
@@ -392,6 +450,7 @@ public sealed class NetworkService : IEngineSystem
                 view.OwnerActor = actor;
             }
 
+            _joining = true;
             Invoke("JoinRoom", rejoin.Room.Name);
             return;
         }
@@ -405,6 +464,10 @@ public sealed class NetworkService : IEngineSystem
         {
             return;
         }
+
+        // Whatever waited for a room's description on this connection will not get it.
+        _joining = false;
+        _early.Clear();
 
         _connection = null;
         IsConnected = false;
@@ -554,6 +617,17 @@ public sealed class NetworkService : IEngineSystem
 
     private void Joined(WireRoom? wire)
     {
+        bool wasJoining = _joining;
+        _joining = false;
+        JoinedCore(wire);
+        if (wasJoining)
+        {
+            JoinAnswered(CurrentRoom is not null);
+        }
+    }
+
+    private void JoinedCore(WireRoom? wire)
+    {
         if (wire is null || LocalPlayer is null)
         {
             _engine.Log.Warning("Malformed room description from the server dropped.");
@@ -595,6 +669,8 @@ public sealed class NetworkService : IEngineSystem
 
     private void LeftRoom()
     {
+        _joining = false;
+        _early.Clear();
         _rejoin = null;
         _respawning.Clear();
         CurrentRoom = null;

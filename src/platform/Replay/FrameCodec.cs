@@ -198,6 +198,13 @@ internal sealed class FrameWriter
         Frames++;
     }
 
+    /// <summary>Forgets the bytes written so far but not the state they leave, so later frames still read right after them.</summary>
+    public void DropBytes()
+    {
+        _out.Flush();
+        _buffer.SetLength(0);
+    }
+
     /// <summary>The frames written so far.</summary>
     public byte[] ToArray()
     {

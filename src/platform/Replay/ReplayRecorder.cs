@@ -24,6 +24,9 @@ public sealed class ReplayRecorder : IRunDriver, IInputSource
     /// <summary>Frames recorded so far.</summary>
     public int Frames => _frames.Frames;
 
+    /// <summary>For benchmarks that record millions of frames: forgets the bytes so far (the file would not replay).</summary>
+    internal void DropFrameBytes() => _frames.DropBytes();
+
     /// <summary>The file written by <see cref="Finish"/>, once written.</summary>
     public string? SavedPath { get; private set; }
 

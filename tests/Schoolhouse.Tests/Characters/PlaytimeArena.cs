@@ -1,12 +1,13 @@
 using System.Numerics;
 using Schoolhouse.Game.Characters;
 using Schoolhouse.Game.Core;
+using Schoolhouse.Game.Core.School;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Tests.Characters;
 
 /// <summary>
-/// The teacher's floor with Playtime at (30, 0, 20), a player controller on the player (out of sight
+/// The teacher's floor with Playtime, built from the school's own parts, at (30, 0, 20), a player controller on the player (out of sight
 /// behind the wall), and the jump-rope screen with its game. The camera's jump height is set by the
 /// test: nothing makes the player hop on his own.
 /// </summary>
@@ -21,19 +22,10 @@ internal sealed class PlaytimeArena
         Player = Arena.Player.gameObject.AddComponent<Player>();
         Camera = Engine.CreateObject("PlayerCam").AddComponent<PlayerCamera>();
 
-        var go = Engine.CreateObject(Playtime.PlaytimeName);
+        var go = Engine.CreateObject("Playtime");
         go.transform.position = Start;
-        Playtime = go.AddComponent<Playtime>();
-        var body = go.AddComponent<CapsuleCollider>();
-        body.isTrigger = true;
-        body.radius = 1.5f;
-        body.height = 7f;
-        Agent = go.AddComponent<NavMeshAgent>();
-        Agent.acceleration = 200f;
-        Playtime.agent = Agent;
-        Playtime.playtimeAnimator = go.AddComponent<Animator>();
-        Playtime.playtimeAudio = go.AddComponent<AudioSource>();
-        Playtime.playtimeAudioClips.AddRange(Enumerable.Range(0, 11).Select(i => new AudioClip($"line {i}", new short[800], 1, 8000)));
+        Playtime = PlaytimeSetup.BuildParts(go, new SchoolAssets(Engine));
+        Agent = Playtime.agent!;
         Playtime.player = Player;
         Playtime.playerTransform = Arena.Player;
         Playtime.wanderer = Arena.Wanderer;

@@ -27,6 +27,8 @@ public sealed class EmbeddedServerTests
             Assert.True(Pump.Until(() => host.Engine.Scenes.ActiveSceneName == DiscussAreaScene.SceneName && host.Engine.Network.InRoom, host));
             var news = OnlineClient.Chat(host).latestNewsText!;
             Assert.True(Pump.Until(() => news.text.Contains("Welcome to the discussion area!", StringComparison.Ordinal), host), "the embedded server serves the news too");
+            using var http = new HttpClient();
+            Assert.Equal("ok", await http.GetStringAsync(address + "/check"));
             host.Engine.Shutdown();
         }
 

@@ -26,18 +26,6 @@ internal sealed class TestRoomServer : IDisposable
 
     public RoomRegistry Registry => _app.Services.GetRequiredService<RoomRegistry>();
 
-    /// <summary>A bare hub connection with its own keep-alive, for a client that goes quiet.</summary>
-    public HubConnection RawConnection(TimeSpan keepAlive) => new HubConnectionBuilder().WithUrl(Address + RoomServer.HubPath).Build() is var c
-        ? WithKeepAlive(c, keepAlive)
-        : c;
-
-    private static HubConnection WithKeepAlive(HubConnection c, TimeSpan keepAlive)
-    {
-        c.KeepAliveInterval = keepAlive;
-        c.ServerTimeout = keepAlive * 2;
-        return c;
-    }
-
     public static TestRoomServer Start(RoomServerSettings? settings = null)
     {
         var warnings = new ConcurrentQueue<string>();

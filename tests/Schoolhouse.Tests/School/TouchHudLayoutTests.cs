@@ -1,5 +1,6 @@
 using System.Numerics;
 using Schoolhouse.Game.Core;
+using Schoolhouse.Game.Core.School;
 using Schoolhouse.Platform;
 using Schoolhouse.Tests.MathGame;
 
@@ -50,6 +51,67 @@ public class TouchHudLayoutTests
                 Assert.False(Overlap(b.Rect, other.Rect), $"{b.Name} and {other.Name} overlap");
             }
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheJumpRopeGameLeavesTheHudTheMinimapAndAFullCaptionClear(bool touch)
+    {
+        var f = new SchoolFixture(touch: touch, prefs: p => p.SetInt("MinimapEnabled", 1));
+        f.Gc.playerScript!.ActivateJumprope();
+        f.Step();
+
+        // The caption panel as tall as it grows, with the most lines it holds at once.
+        var bar = f.Engine.FindObjectOfType<Game.Core.Captions.CaptionBar>()!;
+        bar.panel!.gameObject.SetActive(true);
+        bar.panel.sizeDelta = new Vector2(Game.Core.Captions.CaptionBar.MaxWidth, Game.Core.Captions.CaptionBar.MaxLines * Game.Core.Captions.CaptionBar.RowHeight + Game.Core.Captions.CaptionBar.Padding);
+
+        var all = ScreenRects(f.Engine);
+        // The rope picture, the hint and the count; the principal's detention notice counts even while empty.
+        var game = all.Where(r => r.Path.Contains("/JumpropeScreen/") && r.Name is "Rope" or "JumpsBack" or "JumpropeBack").ToList();
+        Assert.Equal(3, game.Count);
+        var others = all.Where(r => (r.Path.Contains("/PlayerHud/") && r.Name is not ("Reticle" or "ReticleHalo" or "PlayerHud"))
+            || r.Path.Contains("/MobileHud/") && r.Button
+            || r.Name is "CaptionPanel").ToList();
+        Assert.Contains(others, r => r.Name == "CaptionPanel");
+        Assert.Contains(others, r => r.Name == "DetentionText");
+        Assert.Contains(others, r => r.Name == MinimapSetup.FrameName);
+        foreach (var (name, rect, _, _) in game)
+        {
+            foreach (var other in others.Concat(game.Where(g => g.Name != name)))
+            {
+                Assert.False(Overlap(rect, other.Rect), $"the jump-rope game's {name} {rect} covers {other.Name} {other.Rect}");
+            }
+        }
+    }
+
+    /// <summary>Every visible element of every canvas, with its path of names from the canvas down, in screen pixels.</summary>
+    private static List<(string Name, Rect Rect, string Path, bool Button)> ScreenRects(Engine engine)
+    {
+        var rects = new List<(string Name, Rect Rect, string Path, bool Button)>();
+        foreach (var canvas in UiSystem.CanvasesInOrder(engine))
+        {
+            foreach (var node in UiLayout.Build(canvas, new Vector2(1280f, 720f)))
+            {
+                var go = node.gameObject;
+                if (!go.activeInHierarchy)
+                {
+                    continue;
+                }
+
+                string path = string.Empty;
+                for (var t = go.transform; t is not null; t = t.parent)
+                {
+                    path = "/" + t.gameObject.name + path;
+                }
+
+                var rect = new Rect(node.Origin.X, node.Origin.Y, node.Size.X * node.Scale.X, node.Size.Y * node.Scale.Y);
+                rects.Add((go.name, rect, path + "/", go.GetComponent<Button>() is not null));
+            }
+        }
+
+        return rects;
     }
 
     /// <summary>The touch buttons and the visible elements of the player's HUD (the reticle aside), in screen pixels.</summary>

@@ -23,6 +23,19 @@ public static class HudArt
         return c.Finish();
     }
 
+    /// <summary>Frame of the jump-rope count, 120x14: five cells, one per jump in a row, clear inside for the fill.</summary>
+    public static Texture2D JumpsBarFrame(int jumps)
+    {
+        var c = new PixelCanvas("jumps_frame", 120, 14, repeat: false);
+        c.Frame(0, 0, 120, 14, ArtColor.White);
+        for (int i = 1; i < jumps; i++)
+        {
+            c.Rect(i * 120 / jumps, 1, 1, 12, ArtColor.White);
+        }
+
+        return c.Finish();
+    }
+
     /// <summary>One inventory slot, 64x64.</summary>
     public static Texture2D ItemSlot()
     {

@@ -15,6 +15,11 @@ public static class HudSetup
         "Energy Flavored Zesty Bar", "Big Ol' Boots", "An Apple For Tovin", "Chewsi Speedy Bar",
     ];
 
+    /// <summary>Where the jump-rope hint sits, left of the rope picture; Playtime's count goes below it.</summary>
+    public static readonly Vector2 JumpropeHintOffset = new(-280, 50);
+
+    public const float JumpropeHintWidth = 300f;
+
     public static void Build(SchoolSceneContext ctx)
     {
         var engine = ctx.Engine;
@@ -55,8 +60,12 @@ public static class HudSetup
         hacker.gameObject.SetActive(false);
         gc.hackerText = hacker.gameObject;
 
+        // The hint stands beside the rope picture, above the count: the top of the screen is the principal's.
         var jumprope = UiBuilder.Fill(root, "JumpropeScreen");
-        UiBuilder.Label(jumprope.transform, "JumpropeText", UiBuilder.TopCentre, new Vector2(0, -120), new Vector2(700, 40), "Jump the rope! Press <b>Space</b> as it comes round.", 24, Color.white, TextAnchor.MiddleCenter);
+        var hintBack = UiBuilder.Image(jumprope.transform, "JumpropeBack", UiBuilder.Centre, JumpropeHintOffset, new Vector2(JumpropeHintWidth + 16, 72), null, new Color(0f, 0f, 0f, 0.65f));
+        hintBack.raycastTarget = false;
+        string press = engine.Device.isTouchDevice ? "Tap <b>Look</b>" : "Press <b>Space</b>";
+        UiBuilder.Label(hintBack.transform, "JumpropeText", UiBuilder.Centre, Vector2.Zero, new Vector2(JumpropeHintWidth, 60), $"Jump the rope!\n{press} as it comes round.", 20, Color.white, TextAnchor.MiddleCenter);
         jumprope.gameObject.SetActive(false);
         player.jumpropeScreen = jumprope.gameObject;
 

@@ -25,22 +25,7 @@ public static class PlaytimeSetup
     public static void Build(SchoolSceneContext ctx)
     {
         var go = CharacterParts.Spawn(ctx, Playtime.PlaytimeName, "Playtime");
-
-        var playtime = go.AddComponent<Playtime>();
-        var body = CharacterParts.TriggerBody(go, 1.5f, 7f);
-        var agent = CharacterParts.Agent(go, Playtime.WalkSpeed, 60f);
-        playtime.agent = agent;
-
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.size = new Vector2(3.5f, 7f);
-        var animator = go.AddComponent<Animator>();
-        animator.target = sprite;
-        BuildLooks(animator);
-        playtime.playtimeAnimator = animator;
-
-        var voice = CharacterParts.Voice(go);
-        playtime.playtimeAudio = voice;
-        playtime.playtimeAudioClips.AddRange(Lines.Select(line => ctx.Assets.Clip($"voice/playtime_{line}")));
+        var playtime = BuildParts(go, ctx.Assets);
 
         playtime.player = ctx.Player;
         playtime.playerTransform = ctx.Player.transform;
@@ -57,6 +42,25 @@ public static class PlaytimeSetup
         go.SetActive(false);
     }
 
+    /// <summary>Playtime's own parts on her object: body, agent, looks, voice and lines.</summary>
+    public static Playtime BuildParts(GameObject go, SchoolAssets assets)
+    {
+        var playtime = go.AddComponent<Playtime>();
+        CharacterParts.TriggerBody(go, 1.5f, 7f);
+        playtime.agent = CharacterParts.Agent(go, Playtime.WalkSpeed, 60f);
+
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.size = new Vector2(3.5f, 7f);
+        var animator = go.AddComponent<Animator>();
+        animator.target = sprite;
+        BuildLooks(animator);
+        playtime.playtimeAnimator = animator;
+
+        playtime.playtimeAudio = CharacterParts.Voice(go);
+        playtime.playtimeAudioClips.AddRange(Lines.Select(line => assets.Clip($"voice/playtime_{line}")));
+        return playtime;
+    }
+
     /// <summary>Skipping while happy; the sad face while the animator's sad flag is set.</summary>
     private static void BuildLooks(Animator animator)
     {
@@ -70,6 +74,18 @@ public static class PlaytimeSetup
         animator.AddTransition(new AnimatorTransition(sad.name, skip.name) { boolName = Playtime.DissapointedBool, boolValue = false });
     }
 
+    /// <summary>
+    /// The rope picture stands between the instruction above it and the tallest caption below it, clear of the
+    /// item bar: the feet, where each swing is judged, must stay in sight while Playtime counts aloud.
+    /// </summary>
+    public static readonly Vector2 RopeOffset = new(0, 35);
+    public static readonly Vector2 RopeSize = new(140, 280);
+
+    /// <summary>The count beside the picture, under the hint.</summary>
+    public static readonly Vector2 CountOffset = HudSetup.JumpropeHintOffset - new Vector2(0, 92);
+
+    private const float CountWidth = HudSetup.JumpropeHintWidth;
+
     /// <summary>The rope (her swing drawn one second long, so it reaches the feet as it is judged) and the count.</summary>
     private static void BuildJumprope(SchoolSceneContext ctx, Playtime playtime)
     {
@@ -80,7 +96,7 @@ public static class PlaytimeSetup
             return;
         }
 
-        var ropeRect = UiBuilder.Rect(screen.transform, "Rope", UiBuilder.Centre, new Vector2(0, -20), new Vector2(240, 480));
+        var ropeRect = UiBuilder.Rect(screen.transform, "Rope", UiBuilder.Centre, RopeOffset, RopeSize);
         var image = ropeRect.gameObject.AddComponent<RawImage>();
         image.raycastTarget = false;
         var rope = ropeRect.gameObject.AddComponent<Animator>();
@@ -96,17 +112,19 @@ public static class PlaytimeSetup
         mirror.animator = rope;
         mirror.image = image;
 
-        var count = UiBuilder.Rect(screen.transform, "Jumps", UiBuilder.BottomCentre, new Vector2(0, 150), new Vector2(400, 60));
-        UiBuilder.Image(count.transform, "JumpsBack", UiBuilder.Centre, Vector2.Zero, new Vector2(420, 72), null, new Color(0f, 0f, 0f, 0.65f)).raycastTarget = false;
-        UiBuilder.Label(count.transform, "JumpsLabel", UiBuilder.TopCentre, Vector2.Zero, new Vector2(400, 28), "Jumps in a row", 22, Color.white, TextAnchor.MiddleCenter);
-        var bar = UiBuilder.Rect(count.transform, "JumpsBar", UiBuilder.BottomCentre, Vector2.Zero, new Vector2(400, 28)).gameObject.AddComponent<Slider>();
+        var count = UiBuilder.Rect(screen.transform, "Jumps", UiBuilder.Centre, CountOffset, new Vector2(CountWidth, 60));
+        UiBuilder.Image(count.transform, "JumpsBack", UiBuilder.Centre, Vector2.Zero, new Vector2(CountWidth + 16, 72), null, new Color(0f, 0f, 0f, 0.65f)).raycastTarget = false;
+        UiBuilder.Label(count.transform, "JumpsLabel", UiBuilder.TopCentre, Vector2.Zero, new Vector2(CountWidth, 28), "Jumps in a row", 22, Color.white, TextAnchor.MiddleCenter);
+        var bar = UiBuilder.Rect(count.transform, "JumpsBar", UiBuilder.BottomCentre, Vector2.Zero, new Vector2(CountWidth, 28)).gameObject.AddComponent<Slider>();
         bar.minValue = 0f;
         bar.maxValue = Jumprope.JumpsToWin;
         bar.wholeNumbers = true;
         bar.value = 0f;
         bar.interactable = false;
         bar.fillColor = new Color(0.94f, 0.44f, 0.65f);
-        bar.backgroundColor = new Color(0.15f, 0.15f, 0.15f, 0.8f);
+        bar.backgroundColor = new Color(0.3f, 0.3f, 0.34f, 0.9f);
+        // Drawn over the fill, so an empty count still shows its five cells.
+        UiBuilder.Image(count.transform, "JumpsFrame", UiBuilder.BottomCentre, Vector2.Zero, new Vector2(CountWidth, 28), HudArt.JumpsBarFrame(Jumprope.JumpsToWin)).raycastTarget = false;
 
         var game = screen.AddComponent<Jumprope>();
         game.jumpsBar = bar;

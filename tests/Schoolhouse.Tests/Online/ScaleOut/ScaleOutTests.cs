@@ -12,9 +12,13 @@ public sealed class ScaleOutTests : IClassFixture<RedisFixture>, IDisposable
     private readonly List<HeadlessHost> _hosts = new();
     private readonly List<RawClient> _clients = new();
 
+    private readonly RedisFixture _redis;
+    private readonly string _prefix;
+
     public ScaleOutTests(RedisFixture redis)
     {
-        string prefix = redis.Server!.NewPrefix();
+        _redis = redis;
+        string prefix = _prefix = redis.Server!.NewPrefix();
         _a = ServerProcess.Start(redis.Server.Address, prefix);
         _b = ServerProcess.Start(redis.Server.Address, prefix);
     }
@@ -146,6 +150,35 @@ public sealed class ScaleOutTests : IClassFixture<RedisFixture>, IDisposable
         chat.chatFeedInput!.text = "still here";
         chat.SendAChatMessage();
         Assert.True(Pump.Until(() => OnlineClient.Chat(ann).chatroomText.EndsWith("Bob says:</color> still here", StringComparison.Ordinal), ann, bob));
+    }
+
+    [RedisFact]
+    public async Task AServerTakenForDeadClosesItsRoomConnectionsAndTheirGamesRejoin()
+    {
+        var ann = Host(_a.Address, seed: 1);
+        var bob = Host(_b.Address, seed: 2);
+        OnlineClient.Connect(ann, "Ann");
+        OnlineClient.Connect(bob, "Bob");
+        OnlineClient.IntoDiscussArea(ann, bob);
+        int oldAnn = ann.Engine.Network.LocalPlayer!.ActorNumber;
+
+        // As if both had stalled past their heartbeat: neither is on the list of live processes any more.
+        await using (var redis = await StackExchange.Redis.ConnectionMultiplexer.ConnectAsync(_redis.Server!.Address))
+        {
+            await redis.GetDatabase().KeyDeleteAsync(_prefix + ":procs");
+        }
+
+        Assert.True(Pump.Until(() => _a.Output.Any(l => l.Contains("The rooms lost this server's players", StringComparison.Ordinal)), ann, bob), string.Join(" / ", _a.Output));
+        Assert.True(
+            Pump.Until(() => ann.Engine.Network.LocalPlayer?.ActorNumber != oldAnn && ann.Engine.Network.CurrentRoom?.PlayerCount == 2 && bob.Engine.Network.CurrentRoom?.PlayerCount == 2
+                && bob.Engine.Network.CurrentRoom.GetPlayer(oldAnn) is null && ann.Engine.Network.IsConnected && bob.Engine.Network.IsConnected, ann, bob),
+            string.Join(" / ", ann.Engine.Log.Entries.Select(e => e.Message)));
+        Assert.Equal(DiscussAreaScene.SceneName, ann.Engine.Scenes.ActiveSceneName);
+
+        var chat = OnlineClient.Chat(ann);
+        chat.chatFeedInput!.text = "back";
+        chat.SendAChatMessage();
+        Assert.True(Pump.Until(() => OnlineClient.Chat(bob).chatroomText.EndsWith("Ann says:</color> back", StringComparison.Ordinal), ann, bob));
     }
 
     public void Dispose()
