@@ -59,7 +59,23 @@ public class TextContrastTests
         ["lobby, statistics"] = ("Discuss Area Lobby", null, e => e.FindObjectOfType<Game.Online.DiscussAreaNetwork>()!.lobbyStatsText!.text =
             "<color=green>Active Servers: 3\nPlayers In Lobby: 12\nPlayers In Active Servers: 9\nTotal Players Online: 21</color>"),
         ["discussion area"] = ("Discuss Area", null, null),
+        ["school, captions"] = ("School", null, e => e.FindObjectOfType<GameController>()!.ActivateSpoopMode()),
+        ["math panel, captions"] = (MathPanelPreview.SceneName, null, e => Speak(e, "voice/tovin_problem_1.wav")),
+        ["ending, captions"] = ("Ending", null, e => Speak(e, "voice/tovin_ending_stop.wav")),
+        ["hidden ending, captions"] = ("EasterEggEnd", null, e => Speak(e, "voice/tovin_egg_1.wav")),
+        ["camping, captions"] = ("Camping", null, e => Speak(e, "voice/camping_intro.wav")),
+        ["boss fight, captions"] = ("BossFight", null, e => Speak(e, "sfx/boss_defeated.wav")),
     };
+
+    /// <summary>A captioned clip from a speaker at the listener, so the caption bar shows over the screen.</summary>
+    private static void Speak(Engine engine, string clip)
+    {
+        var speaker = engine.CreateObject("Speaker");
+        speaker.transform.position = engine.Rendering.mainCamera?.transform.position ?? default;
+        var source = speaker.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.PlayOneShot(engine.Audio.LoadClip("audio/" + clip));
+    }
 
     public static TheoryData<string> ScreenNames => new(Screens.Keys);
 
@@ -70,6 +86,12 @@ public class TextContrastTests
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "The window tests need an X display: run them under xvfb-run -a -s \"-screen 0 1280x720x24\".");
         var host = Open(screen);
+
+        if (screen.EndsWith("captions", StringComparison.Ordinal))
+        {
+            var bar = host.Engine.FindObjectOfType<Game.Core.Captions.CaptionBar>()!;
+            Assert.True(bar.panel!.gameObject.activeInHierarchy && bar.captionText!.text.Length > 0, $"{screen}: no caption is shown");
+        }
 
         var (failures, checkedRuns) = TextContrast.Check(host.Engine);
 

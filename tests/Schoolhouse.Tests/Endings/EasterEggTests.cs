@@ -121,4 +121,22 @@ public sealed class EasterEggTests
             Assert.Equal(NavMeshPathStatus.PathComplete, grid.FindPath(start, feet, corners));
         }
     }
+
+    [Fact]
+    public void NoFurnitureStandsOnOrRightBesideAnEggOrBeforeTheLift()
+    {
+        var school = new EggSchool();
+        var physics = school.Doors.Engine.Physics;
+        var spots = school.Eggs.Select(e => (e.name, e.transform.position)).Append(("secret exit", school.AtTheSecretExit));
+        foreach (var (name, spot) in spots)
+        {
+            for (int i = 0; i < 9; i++)
+            {
+                // The spot itself and eight points round it, a player's width away.
+                var at = i == 0 ? spot : spot + 1.5f * new Vector3(MathF.Cos(i * MathF.PI / 4f), 0f, MathF.Sin(i * MathF.PI / 4f));
+                Assert.True(physics.Raycast(at with { Y = 8f }, -Vector3.UnitY, out var hit, 20f, PhysicsLayers.AllLayers, QueryTriggerInteraction.Ignore));
+                Assert.True(hit.point.Y < 0.1f, $"{name}: {hit.collider?.gameObject.name} stands at {at}");
+            }
+        }
+    }
 }

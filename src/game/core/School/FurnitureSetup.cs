@@ -50,6 +50,16 @@ public static class FurnitureSetup
             points.AddRange(new[] { 4f, 8f, 12f, 16f }.Select(d => machine.fixture.Position + ahead * d));
         }
 
+        // Eggs sit tucked into their cell's corner and the secret exit's volume lies against its wall, away from the cell centres above.
+        points.AddRange(ctx.Level.FixturesOf(FixtureKind.EasterEgg).Select(f => f.transform.position));
+        foreach (var exit in ctx.Level.FixturesOf(FixtureKind.SecretExit))
+        {
+            if (exit.GetComponent<BoxCollider>() is { } volume)
+            {
+                points.Add(exit.transform.TransformPoint(volume.center) with { Y = 0f });
+            }
+        }
+
         points.AddRange(ctx.Level.Spots.Values.SelectMany(list => list).Select(t => t.position));
         points.AddRange(ctx.Controller.characters.Where(c => c is not null).Select(c => c!.transform.position));
         points.Add(ctx.Player.transform.position);
