@@ -133,21 +133,7 @@ public sealed class Door : Behaviour, IClickTarget
 
     // Each call shows its own look, whatever the other flag says: locking an open door shows the locked
     // face, and a locked door that its timer shuts shows the closed face until it unlocks.
-    private void ShowLook(int look)
-    {
-        if (look >= doorMats.Count || doorMats[look] is not { } material)
-        {
-            return;
-        }
-
-        foreach (var face in doorRenderers)
-        {
-            if (face is not null)
-            {
-                face.material = material;
-            }
-        }
-    }
+    private void ShowLook(int look) => DoorParts.ShowLook(doorRenderers, doorMats, look);
 
     private void SetBarriers(bool on)
     {
@@ -162,11 +148,5 @@ public sealed class Door : Behaviour, IClickTarget
         }
     }
 
-    private void PlayClip(int index)
-    {
-        if (index < doorAudioClips.Count && doorAudioClips[index] is { } clip)
-        {
-            doorAudio?.PlayOneShot(clip, 1f);
-        }
-    }
+    private void PlayClip(int index) => DoorParts.PlayClip(doorAudio, doorAudioClips, index);
 }

@@ -143,27 +143,7 @@ public sealed class SwingingDoor : Behaviour
         doorObstacle?.SetActive(on);
     }
 
-    private void ShowLook(int look)
-    {
-        if (look >= doorMats.Count || doorMats[look] is not { } material)
-        {
-            return;
-        }
+    private void ShowLook(int look) => DoorParts.ShowLook(doorRenderers, doorMats, look);
 
-        foreach (var face in doorRenderers)
-        {
-            if (face is not null)
-            {
-                face.material = material;
-            }
-        }
-    }
-
-    private void PlayClip(int index)
-    {
-        if (index < doorAudioClips.Count && doorAudioClips[index] is { } clip)
-        {
-            doorAudio?.PlayOneShot(clip, 1f);
-        }
-    }
+    private void PlayClip(int index) => DoorParts.PlayClip(doorAudio, doorAudioClips, index);
 }

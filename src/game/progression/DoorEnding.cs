@@ -92,27 +92,7 @@ public sealed class DoorEnding : Behaviour, IClickTarget
         }
     }
 
-    private void ShowLook(int index)
-    {
-        if (index >= doorMats.Count || doorMats[index] is not { } look)
-        {
-            return;
-        }
+    private void ShowLook(int look) => DoorParts.ShowLook(doorRenderers, doorMats, look);
 
-        foreach (var door in doorRenderers)
-        {
-            if (door is not null)
-            {
-                door.material = look;
-            }
-        }
-    }
-
-    private void PlayClip(int index)
-    {
-        if (index < doorAudioClips.Count && doorAudioClips[index] is { } clip)
-        {
-            doorAudio?.PlayOneShot(clip);
-        }
-    }
+    private void PlayClip(int index) => DoorParts.PlayClip(doorAudio, doorAudioClips, index);
 }
