@@ -56,6 +56,7 @@ internal sealed class SchoolSkill : ISkill
     private readonly List<Spot> _eggs = new();
     private GameObject? _secretExit;
     private readonly List<BoxCollider> _winds = new();
+    private FineNav? _fine;
     private readonly Dictionary<MapCell, double> _avoid = new();
     private bool _thingsFound;
     private readonly int[] _slots = new int[5];
@@ -73,6 +74,7 @@ internal sealed class SchoolSkill : ISkill
     private double _statusAt;
     private double _runUntil;
     private double _teacherEatsUntil;
+    private bool _itemsLast;
     private string _state = "free";
     private MapCell? _teacherWayFrom;
     private float[]? _teacherWay;
@@ -137,6 +139,8 @@ internal sealed class SchoolSkill : ISkill
 
         _secretExit = all.FirstOrDefault(o => o.GetComponent<Game.Progression.EasterEggManager>() is not null);
 
+        _fine = new FineNav(_nav, Solids(all));
+
         // The copter's wind zones: a player sees the wind blowing where one is shown.
         _winds.AddRange(all.Where(o => o.GetComponent<Game.Characters.CloudyCopterWind>() is not null).Select(o => o.GetComponent<BoxCollider>()).OfType<BoxCollider>());
         foreach (var go in all.Where(o => o.GetComponent<Game.SideGames.MathMachine>() is not null))
@@ -168,6 +172,13 @@ internal sealed class SchoolSkill : ISkill
         var sight = SchoolSight.Read(engine, _nav);
         double now = _bot.Now;
 
+        string state = sight.MathOpen ? "math" : sight.Paused ? "paused" : sight.HudGone ? "no HUD" : sight.JumpRope ? "jump rope" : sight.InDetention ? "detention" : "free";
+        if (state != _state)
+        {
+            _bot.Trace($"{state} at {Cell(sight.Position)}");
+            _state = state;
+        }
+
         if (sight.MathOpen)
         {
             if (!_mathWasOpen)
@@ -197,6 +208,8 @@ internal sealed class SchoolSkill : ISkill
             return;
         }
 
+        // The hacker's notice says it: her items are never used up.
+        _itemsLast |= sight.Screen.Shows("items never run out");
         NoticeTaken(sight.Position);
         if (sight.Notebooks >= 0)
         {
@@ -222,12 +235,6 @@ internal sealed class SchoolSkill : ISkill
             return;
         }
 
-        string state = sight.JumpRope ? "jump rope" : sight.InDetention ? "detention" : "free";
-        if (state != _state)
-        {
-            _bot.Trace($"{state} at {Cell(sight.Position)}");
-            _state = state;
-        }
 
         if (sight.JumpRope)
         {
@@ -255,7 +262,7 @@ internal sealed class SchoolSkill : ISkill
             _teacher = teacher;
             _teacherSeenAt = now;
             // He caught up while the bot carried the apple: he eats it, standing still for a while.
-            if (Angles.Flat(teacher, sight.Position) < 3.5f && Has(ItemIds.Apple) && now > _teacherEatsUntil)
+            if (Angles.Flat(teacher, sight.Position) < 4f && Has(ItemIds.Apple) && now > _teacherEatsUntil)
             {
                 Forget(ItemIds.Apple);
                 _teacherEatsUntil = now + 18;
@@ -279,9 +286,10 @@ internal sealed class SchoolSkill : ISkill
             var ahead = _walker.Next is { } next ? _nav.CellOf(next) : _nav.CellOf(sight.Position);
             _avoid[ahead] = now + 6;
             _bot.Trace($"stuck at {Cell(sight.Position)}; avoids {ahead} a while");
+            Plan(sight, now);
+            _walker.Unstick(sight.Position, now);
         }
-
-        if (_target is null || now >= _replanAt || _walker.Stuck)
+        else if (_target is null || now >= _replanAt)
         {
             Plan(sight, now);
         }
@@ -371,6 +379,53 @@ internal sealed class SchoolSkill : ISkill
                 _target = null;
                 break;
         }
+    }
+
+    /// <summary>
+    /// The solid things standing on the floors that a body must walk round: the rooms' furniture and the
+    /// machines, fountains and the like. Walls, doors and exits come from the map; characters move.
+    /// </summary>
+    private static List<(Vector3 Min, Vector3 Max)> Solids(List<GameObject> all)
+    {
+        var solids = new List<(Vector3, Vector3)>();
+        foreach (var go in all)
+        {
+            if (!go.activeInHierarchy)
+            {
+                continue;
+            }
+
+            if (go.GetComponent<BoxSetCollider>() is { enabled: true, isTrigger: false } set)
+            {
+                foreach (var (centre, size) in set.boxes)
+                {
+                    var at = go.transform.TransformPoint(centre);
+                    solids.Add((at - size / 2f, at + size / 2f));
+                }
+            }
+
+            foreach (var box in go.GetComponents<BoxCollider>())
+            {
+                string name = go.name;
+                if (box.isTrigger || !box.enabled || name.Contains("Door", StringComparison.Ordinal) || name.Contains("Barrier", StringComparison.Ordinal)
+                    || name.Contains("Elevator", StringComparison.Ordinal) || name.Contains("Wall", StringComparison.Ordinal) || go.CompareTag("Player") || go.CompareTag("NPC"))
+                {
+                    continue;
+                }
+
+                var centre = go.transform.TransformPoint(box.center);
+                var half = Vector3.Abs(Vector3.Transform(box.size * go.transform.lossyScale, go.transform.rotation)) / 2f;
+                // Only things of a room's size stand on its floor; the merged walls and floors are far larger.
+                if (half.X > 5f || half.Z > 5f || centre.Y - half.Y > 3f)
+                {
+                    continue;
+                }
+
+                solids.Add((centre - half, centre + half));
+            }
+        }
+
+        return solids;
     }
 
     /// <summary>Something that was lying in its place and is gone now has been taken (by the bot: nobody else picks things up).</summary>
@@ -548,7 +603,10 @@ internal sealed class SchoolSkill : ISkill
         }
 
         var end = best.Kind is TargetKind.Notebook or TargetKind.Balloon or TargetKind.Item or TargetKind.TapePlayer ? (Vector3?)null : best.Point;
-        _walker.Route(_nav.Waypoints(sight.Position, bestPath, end), p => _nav.IsFramedDoor(_nav.CellOf(p)), sight.Position, now);
+        var rulesFor = best.Kind == TargetKind.ExitEnter ? rules with { ExitGoal = _nav.CellOf(best.Point) } : rules;
+        // The tile plan picks the goal; the walk goes round what stands in the rooms.
+        var walk = _fine?.Way(sight.Position, best.Point, rulesFor) ?? _nav.Waypoints(sight.Position, bestPath, end);
+        _walker.Route(walk, p => _nav.IsFramedDoor(_nav.CellOf(p)) && Angles.Flat(p, _nav.Centre(_nav.CellOf(p))) < 0.01f, sight.Position, now);
     }
 
     /// <summary>The notebooks lying free, or the math machine balloons that release the held ones.</summary>
@@ -741,7 +799,8 @@ internal sealed class SchoolSkill : ISkill
     /// </summary>
     private bool UseSoda(SchoolSight sight, Hands hands, BotKeys keys, double now)
     {
-        if (_teacher is not { } t || now - _teacherSeenAt > 0.2 || now - _lastSoda < 2.0 || !Has(ItemIds.Soda)
+        // Not at a teacher who is eating: he stands still anyway, and the bot would stand there spraying.
+        if (_teacher is not { } t || now - _teacherSeenAt > 0.2 || now - _lastSoda < 2.0 || !Has(ItemIds.Soda) || now < _teacherEatsUntil
             || Angles.Flat(t, sight.Position) > SodaRange || !_nav.Sees(sight.Position, t))
         {
             hands.Release(KeyCode.Space);
@@ -764,7 +823,8 @@ internal sealed class SchoolSkill : ISkill
         }
 
         hands.Release(KeyCode.Space);
-        if (MathF.Abs(ahead) > 30f)
+        // Close up there is no time to stop and aim: running on is better.
+        if (MathF.Abs(ahead) > 30f || Angles.Flat(t, sight.Position) < 6f)
         {
             return false;
         }
@@ -812,6 +872,11 @@ internal sealed class SchoolSkill : ISkill
 
     private void Forget(int itemId)
     {
+        if (_itemsLast)
+        {
+            return;
+        }
+
         int at = Array.IndexOf(_slots, itemId);
         if (at >= 0)
         {

@@ -21,7 +21,7 @@ internal sealed class Walker
     private readonly List<Vector3> _points = new();
     private readonly List<bool> _doors = new();
     private Vector3 _lastProgressAt;
-    private double _lastProgressTime;
+    private double _lastProgressTime = -1;
     private double _lastDoorClick = -10;
 
     public bool Arrived => _points.Count == 0;
@@ -35,6 +35,7 @@ internal sealed class Walker
 
     public bool Run { get; set; }
 
+    /// <summary>Follows new points. The watch for being stuck carries on across routes: a new route is no progress.</summary>
     public void Route(IEnumerable<Vector3> points, Func<Vector3, bool> isDoor, Vector3 at, double now)
     {
         _points.Clear();
@@ -45,6 +46,16 @@ internal sealed class Walker
             _doors.Add(isDoor(p));
         }
 
+        if (_lastProgressTime < 0)
+        {
+            _lastProgressAt = at;
+            _lastProgressTime = now;
+        }
+    }
+
+    /// <summary>The caller has dealt with being stuck: the watch starts again from here.</summary>
+    public void Unstick(Vector3 at, double now)
+    {
         Stuck = false;
         _lastProgressAt = at;
         _lastProgressTime = now;
@@ -66,6 +77,8 @@ internal sealed class Walker
         {
             hands.Release(keys.Forward);
             hands.Release(keys.Run);
+            _lastProgressAt = sight.Position;
+            _lastProgressTime = now;
             return false;
         }
 
