@@ -26,7 +26,9 @@ public static class HudArt
     }
 
     /// <summary>Frame of the jump-rope count, 120x14: five cells, one per jump in a row, clear inside for the fill.</summary>
-    public static Texture2D JumpsBarFrame(int jumps)
+    public static Texture2D JumpsBarFrame(int jumps) => ArtCache.Get($"HudArt.JumpsBarFrame({jumps})", () => PaintJumpsBarFrame(jumps));
+
+    private static Texture2D PaintJumpsBarFrame(int jumps)
     {
         var c = new PixelCanvas("jumps_frame", 120, 14, repeat: false);
         c.Frame(0, 0, 120, 14, ArtColor.White);
