@@ -37,12 +37,15 @@ internal sealed class SchoolSkill : ISkill
     private const float RoomGateCells = 12f;
 
     /// <summary>The principal notices a running player from this far.</summary>
-    private const float PrincipalWatch = 70f;
+    private const float PrincipalWatch = 400f;
+
+    /// <summary>How long (seconds) a sighting of the principal keeps the bot from breaking a rule.</summary>
+    private const double PrincipalMemory = 2.5;
 
     /// <summary>How far (in cells' walking cost) the bot looks for somewhere to flee to.</summary>
     private const float FleeReach = 9f;
 
-    private static readonly int[] WantedItems = [ItemIds.Apple, ItemIds.Soda, ItemIds.Tape, ItemIds.Zesty];
+    private static readonly int[] WantedItems = [ItemIds.Apple, ItemIds.Soda, ItemIds.Tape, ItemIds.Zesty, ItemIds.Scissors];
 
     private readonly Bot _bot;
     private readonly TileNav _nav;
@@ -68,6 +71,10 @@ internal sealed class SchoolSkill : ISkill
     private bool _mathWasOpen;
     private Vector3? _teacher;
     private double _teacherSeenAt = -100;
+    private Vector3 _principal;
+    private Vector3 _playtime;
+    private double _playtimeSeenAt = -100;
+    private double _principalSeenAt = -100;
     private double _lastSoda = -100;
     private readonly JumpRopeSkill _rope;
     private int _scanSlot = -1;
@@ -235,10 +242,22 @@ internal sealed class SchoolSkill : ISkill
             return;
         }
 
-
         if (sight.JumpRope)
         {
             hands.ReleaseKeys();
+            // Once the hunt is on, the teacher catches a player held in the rope game: the scissors cut it.
+            if (_math.WrongOnFirst && _math.Answers > 0 && Has(ItemIds.Scissors))
+            {
+                if (Select(ItemIds.Scissors, sight, hands) && now - _lastClick > 0.4 && hands.Click(MouseButton.Right))
+                {
+                    _bot.Trace("cuts the rope with the scissors");
+                    Forget(ItemIds.Scissors);
+                    _lastClick = now;
+                }
+
+                return;
+            }
+
             _rope.Act(sight.Screen);
             return;
         }
@@ -274,6 +293,18 @@ internal sealed class SchoolSkill : ISkill
             _teacher = null;
         }
 
+        if (sight.Perceive(Names.Principal, _nav, hearing: 0f) is { } principal)
+        {
+            _principal = principal;
+            _principalSeenAt = now;
+        }
+
+        if (sight.Perceive(Game.Characters.Playtime.PlaytimeName, _nav) is { } playtime)
+        {
+            _playtime = playtime;
+            _playtimeSeenAt = now;
+        }
+
         if (UseSoda(sight, hands, keys, now))
         {
             return;
@@ -281,8 +312,13 @@ internal sealed class SchoolSkill : ISkill
 
         if (_walker.Stuck)
         {
-            // Something holds the bot back (wind, a character, a shut door): run a while and try another way.
-            _runUntil = now + 3;
+            // Something holds the bot back (wind, a character, a shut door): run a while and try another way;
+            // not where the principal walks, who sees a runner from the far end of a hall and chases him down.
+            if (now - _principalSeenAt > 10)
+            {
+                _runUntil = now + 3;
+            }
+
             var ahead = _walker.Next is { } next ? _nav.CellOf(next) : _nav.CellOf(sight.Position);
             _avoid[ahead] = now + 6;
             _bot.Trace($"stuck at {Cell(sight.Position)}; avoids {ahead} a while");
@@ -309,8 +345,7 @@ internal sealed class SchoolSkill : ISkill
         bool near = target.Kind == TargetKind.Flee || (_teacher is { } t && Angles.Flat(t, sight.Position) < RunFromTeacher);
         bool run = near || InWind(sight.Position) || now < _runUntil;
         // Running in the halls where the principal can see it means detention, and detention calls the teacher.
-        if (run && sight.Perceive(Names.Principal, _nav, hearing: 0f) is { } principal && Angles.Flat(principal, sight.Position) < PrincipalWatch
-            && !(_teacher is { } close && Angles.Flat(close, sight.Position) < CloseThreat))
+        if (run && PrincipalWatching(sight, now) && !(_teacher is { } close && Angles.Flat(close, sight.Position) < CloseThreat))
         {
             run = false;
         }
@@ -380,6 +415,13 @@ internal sealed class SchoolSkill : ISkill
                 break;
         }
     }
+
+    /// <summary>
+    /// Whether the principal may be watching: seen a moment ago within his reach. He turns round faster than the
+    /// bot can look, so a sighting counts for a while after he has gone out of view.
+    /// </summary>
+    private bool PrincipalWatching(SchoolSight sight, double now) =>
+        now - _principalSeenAt < PrincipalMemory && Angles.Flat(_principal, sight.Position) < PrincipalWatch;
 
     /// <summary>
     /// The solid things standing on the floors that a body must walk round: the rooms' furniture and the
@@ -721,6 +763,8 @@ internal sealed class SchoolSkill : ISkill
     private Func<MapCell, float> Danger(Vector3? teacher, double now)
     {
         var cell = teacher is { } t ? _nav.CellOf(t) : (MapCell?)null;
+        // Playtime holds whoever she meets in her game, and the teacher catches a player held there.
+        var rope = now - _playtimeSeenAt < 4 ? _nav.CellOf(_playtime) : (MapCell?)null;
         var winds = _winds.Where(w => w.gameObject.activeInHierarchy).Select(Box).ToList();
         foreach (var (c, until) in _avoid.ToList())
         {
@@ -742,6 +786,17 @@ internal sealed class SchoolSkill : ISkill
                     1 => 30f,
                     2 => 12f,
                     3 => 4f,
+                    _ => 0f,
+                };
+            }
+
+            if (rope is { } pc)
+            {
+                int d = Math.Abs(c.Row - pc.Row) + Math.Abs(c.Column - pc.Column);
+                cost += d switch
+                {
+                    0 => 40f,
+                    1 => 15f,
                     _ => 0f,
                 };
             }
@@ -801,6 +856,7 @@ internal sealed class SchoolSkill : ISkill
     {
         // Not at a teacher who is eating: he stands still anyway, and the bot would stand there spraying.
         if (_teacher is not { } t || now - _teacherSeenAt > 0.2 || now - _lastSoda < 2.0 || !Has(ItemIds.Soda) || now < _teacherEatsUntil
+            || (PrincipalWatching(sight, now) && Angles.Flat(t, sight.Position) > CloseThreat)
             || Angles.Flat(t, sight.Position) > SodaRange || !_nav.Sees(sight.Position, t))
         {
             hands.Release(KeyCode.Space);
@@ -856,6 +912,7 @@ internal sealed class SchoolSkill : ISkill
         ItemIds.Soda => _slots.Count(s => s == ItemIds.Soda) < 2,
         ItemIds.Tape => !Has(ItemIds.Tape),
         ItemIds.Zesty => !Has(ItemIds.Zesty),
+        ItemIds.Scissors => !Has(ItemIds.Scissors),
         _ => false,
     } && _slots.Contains(0);
 
@@ -1047,11 +1104,12 @@ internal sealed class SchoolSkill : ISkill
     }
 }
 
-/// <summary>Item ids the bot uses, as the item table numbers them.</summary>
+/// <summary>The item ids the bot uses, by its own short names for the game's table.</summary>
 internal static class ItemIds
 {
-    public const int Soda = 2;
-    public const int Tape = 8;
-    public const int Zesty = 11;
-    public const int Apple = 13;
+    public const int Soda = Game.Core.ItemIds.Bsoda;
+    public const int Scissors = Game.Core.ItemIds.Scissors;
+    public const int Tape = Game.Core.ItemIds.Tape;
+    public const int Zesty = Game.Core.ItemIds.ZestyBar;
+    public const int Apple = Game.Core.ItemIds.Apple;
 }
