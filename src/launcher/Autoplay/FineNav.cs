@@ -159,6 +159,24 @@ internal sealed class FineNav
         var points = new List<Vector3>();
         var here = from;
         int i = 0;
+        // Already past the middle of the doorway it stands in: walk on out of it, not back to the middle first.
+        var startTile = _tiles.CellOf(from);
+        int past = i;
+        while (past < cells.Count && DoorAt(cells[past]) is not null && _tiles.CellOf(CentreOf(cells[past])) == startTile)
+        {
+            past++;
+        }
+
+        if (past > 0 && past < cells.Count && DoorAt(cells[0]) is { } middle)
+        {
+            var back = middle - from;
+            var on = CentreOf(cells[past]) - middle;
+            if (back.X * on.X + back.Z * on.Z < 0f)
+            {
+                i = past;
+            }
+        }
+
         while (i < cells.Count)
         {
             if (DoorAt(cells[i]) is { } doorway)
