@@ -86,9 +86,9 @@ public sealed partial class GameController
             for (int i = 0; i < ceilingLamps.Count - 1; i++)
             {
                 var lamp = ceilingLamps[i];
-                if (lamp is not null && lamp.lampSprites.Count > 2)
+                if (lamp is not null && lamp.lampSprites.Count > CeilingLamp.AlarmSprite)
                 {
-                    lamp.UpdateColorAndSprite(Color.red, lamp.lampSprites[2]);
+                    lamp.UpdateColorAndSprite(Color.red, lamp.lampSprites[CeilingLamp.AlarmSprite]);
                 }
             }
 

@@ -64,7 +64,7 @@ public sealed partial class GameController
             player.teleporting = true;
             player.inMysteryRoom = false;
             player.inPlayground = false;
-            player.ResetGuilt("Escape", player.officeDoor?.lockTime ?? 0f);
+            player.ResetGuilt(GuiltTypes.Escape, player.officeDoor?.lockTime ?? 0f);
         }
 
         int teleportsToDo = Random.Range(8, 16);

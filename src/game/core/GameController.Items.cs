@@ -91,7 +91,7 @@ public sealed partial class GameController
 
         Instantiate(template, playerTransform.position, AimTransform?.rotation ?? Quaternion.Identity);
         PlayOnce(ControllerClips.SodaSpray);
-        playerScript?.ResetGuilt("Drink", 1f);
+        playerScript?.ResetGuilt(GuiltTypes.Drink, 1f);
         Spend(ItemIds.Bsoda);
     }
 

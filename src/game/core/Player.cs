@@ -255,7 +255,7 @@ public sealed class Player : Behaviour
         switch (other.gameObject.name)
         {
             case VolumeNames.Office:
-                ResetGuilt("Escape", officeDoor?.lockTime ?? 0f);
+                ResetGuilt(GuiltTypes.Escape, officeDoor?.lockTime ?? 0f);
                 break;
             case GottaSweep.SweeperName:
                 sweeping = false;
@@ -325,7 +325,7 @@ public sealed class Player : Behaviour
             currentSpeed = runSpeed;
             if (BodySpeed > 0.1f && !hugging && !sweeping && !inPlayground && guilt <= 0.1f)
             {
-                guiltType = "Running";
+                guiltType = GuiltTypes.Running;
                 guilt = 0.1f;
             }
         }
