@@ -1,5 +1,4 @@
 using System.Numerics;
-using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Core.Art;
 using Schoolhouse.Game.Core.Ui;
 using Schoolhouse.Game.Progression;
@@ -69,8 +68,8 @@ public static class BossFightHud
         var run = TouchButtons.Button(overlay.transform, "RunButton", UiBuilder.BottomRight, new Vector2(-40, 40), new Vector2(140, 90), "Run", TouchIcon.Run, player.ToggleMobileRun);
         player.mobileButtonImgs.Clear();
         player.mobileButtonImgs.AddRange(new Image?[2]);
-        player.mobileButtonImgs[TouchToggles.LookButton] = behind.targetGraphic as Image;
-        player.mobileButtonImgs[TouchToggles.RunButton] = run.targetGraphic as Image;
+        player.mobileButtonImgs[Core.TouchToggles.LookButton] = behind.targetGraphic as Image;
+        player.mobileButtonImgs[Core.TouchToggles.RunButton] = run.targetGraphic as Image;
         overlay.gameObject.SetActive(false);
         return overlay.gameObject;
     }
