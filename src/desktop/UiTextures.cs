@@ -7,7 +7,7 @@ internal sealed class UiTextures : IDisposable
 {
     private readonly Dictionary<Platform.Texture2D, (Texture2D Gpu, int Version)> _cache = new(ReferenceEqualityComparer.Instance);
 
-    public unsafe Texture2D Get(Platform.Texture2D texture)
+    public Texture2D Get(Platform.Texture2D texture)
     {
         if (_cache.TryGetValue(texture, out var entry))
         {
@@ -20,20 +20,7 @@ internal sealed class UiTextures : IDisposable
             return entry.Gpu;
         }
 
-        Texture2D gpu;
-        fixed (byte* pixels = texture.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = texture.width,
-                Height = texture.height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = Raylib.LoadTextureFromImage(image);
-        }
-
+        var gpu = GpuTextures.Upload(texture);
         Raylib.SetTextureFilter(gpu, texture.pointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         _cache[texture] = (gpu, texture.Version);

@@ -12,7 +12,7 @@ internal sealed class GpuTextures : IDisposable
 
     public int Count => _entries.Count;
 
-    public unsafe Texture2D Get(Platform.Texture2D? texture)
+    public Texture2D Get(Platform.Texture2D? texture)
     {
         if (texture is null)
         {
@@ -21,20 +21,7 @@ internal sealed class GpuTextures : IDisposable
 
         if (!_entries.TryGetValue(texture, out var entry))
         {
-            Texture2D gpu;
-            fixed (byte* pixels = texture.Pixels)
-            {
-                var image = new Image
-                {
-                    Data = pixels,
-                    Width = texture.width,
-                    Height = texture.height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                gpu = Raylib.LoadTextureFromImage(image);
-            }
-
+            var gpu = Upload(texture);
             entry = new Entry(gpu, texture.Version, !texture.pointFilter, !texture.repeat);
             ApplySampling(entry.Gpu, texture);
             _entries[texture] = entry;
@@ -65,6 +52,23 @@ internal sealed class GpuTextures : IDisposable
         }
 
         _entries.Clear();
+    }
+
+    /// <summary>A new GPU texture holding the engine texture's pixels as they are now.</summary>
+    internal static unsafe Texture2D Upload(Platform.Texture2D texture)
+    {
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.width,
+                Height = texture.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return Raylib.LoadTextureFromImage(image);
+        }
     }
 
     private static void ApplySampling(Texture2D gpu, Platform.Texture2D texture)

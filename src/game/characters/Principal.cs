@@ -238,10 +238,10 @@ public sealed class Principal : Behaviour
         ClearAudioQueue();
         int line = player?.guiltType switch
         {
-            "Faculty" => FacultyLine,
-            "Running" => RunningLine,
-            "Drink" => DrinkLine,
-            "Escape" => EscapeLine,
+            GuiltTypes.Faculty => FacultyLine,
+            GuiltTypes.Running => RunningLine,
+            GuiltTypes.Drink => DrinkLine,
+            GuiltTypes.Escape => EscapeLine,
             _ => -1,
         };
         if (line >= 0)

@@ -22,7 +22,6 @@ public sealed class Tovin : Behaviour
 
     public const float AppleSeconds = 20f;
 
-    private static readonly string[] CustomKeys = [PrefKeys.TovinShirtColor, PrefKeys.TovinPantsColor, PrefKeys.TovinEyeColor, PrefKeys.TovinActiveDecal];
 
     public float baseTime = 1f;
     public float speed = 65f;
@@ -276,25 +275,18 @@ public sealed class Tovin : Behaviour
     /// <summary>Applies the customizer's stored colours and decal; keys never saved keep the scene values.</summary>
     public void CustomizeTovin()
     {
-        if (tovinValues.Length < CustomKeys.Length)
+        if (tovinValues.Length < TovinLook.Keys.Count)
         {
-            Log.Warning($"Tovin has {tovinValues.Length} look values, not {CustomKeys.Length}; using the default look.");
+            Log.Warning($"Tovin has {tovinValues.Length} look values, not {TovinLook.Keys.Count}; using the default look.");
             var d = TeacherLook.Default;
             tovinValues = [d.Shirt, d.Pants, d.Eyes, d.Decal];
         }
 
-        for (int i = 0; i < CustomKeys.Length; i++)
-        {
-            if (Prefs.HasKey(CustomKeys[i]))
-            {
-                tovinValues[i] = Prefs.GetInt(CustomKeys[i]);
-            }
-        }
-
+        TovinLook.ReadSaved(Prefs, tovinValues);
         TovinLook.Apply(tovinRenderers, tovinColorMats, tovinShirtDecals, tovinValues, Log);
         if (tovinAnimator is not null)
         {
-            TovinSprites.Paint(tovinAnimator, new TeacherLook(tovinValues[0], tovinValues[1], tovinValues[2], tovinValues[3]));
+            TovinSprites.Paint(tovinAnimator, TovinLook.ToLook(tovinValues));
         }
     }
 

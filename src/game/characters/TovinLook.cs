@@ -1,3 +1,5 @@
+using Schoolhouse.Game.Core.Art;
+using Schoolhouse.Game.Frontend;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Characters;
@@ -5,17 +7,50 @@ namespace Schoolhouse.Game.Characters;
 /// <summary>The teacher's colour rule, shared by the teacher, the tutor and the customizer preview.</summary>
 public static class TovinLook
 {
+    // Indices into a look's four values, in the order they are saved.
+    public const int Shirt = 0;
+    public const int Pants = 1;
+    public const int Eyes = 2;
+    public const int Decal = 3;
+
+    /// <summary>The saved setting of each look value, indexed like the values.</summary>
+    public static readonly IReadOnlyList<string> Keys = [PrefKeys.TovinShirtColor, PrefKeys.TovinPantsColor, PrefKeys.TovinEyeColor, PrefKeys.TovinActiveDecal];
+
+    /// <summary>Copies each saved look value into <paramref name="values"/>; a value never saved keeps the scene's.</summary>
+    public static void ReadSaved(IPreferenceStore prefs, int[] values)
+    {
+        for (int i = 0; i < Keys.Count; i++)
+        {
+            if (prefs.HasKey(Keys[i]))
+            {
+                values[i] = prefs.GetInt(Keys[i]);
+            }
+        }
+    }
+
+    public static TeacherLook ToLook(int[] values) => new(values[Shirt], values[Pants], values[Eyes], values[Decal]);
+
     /// <summary>
-    /// Renderers 0..n−7 take the shirt colour, 7..n−3 the pants, 11..n−1 the eyes (later ranges win
-    /// where they overlap); decal −1 shows none.
+    /// The renderers a colour part covers: 0..n−7 the shirt, 7..n−3 the pants, 11..n−1 the eyes (later ranges
+    /// win where they overlap).
     /// </summary>
+    public static (int From, int To) RenderersOf(int part, int rendererCount) => part switch
+    {
+        Shirt => (0, rendererCount - 7),
+        Pants => (7, rendererCount - 3),
+        _ => (11, rendererCount - 1),
+    };
+
+    /// <summary>Paints the three colour parts in order, then shows the decal; decal −1 shows none.</summary>
     public static void Apply(IReadOnlyList<MeshRenderer?> renderers, IReadOnlyList<Material?> palette, IReadOnlyList<GameObject?> decals, int[] values, GameLog log)
     {
-        int n = renderers.Count;
-        Paint(renderers, palette, 0, n - 7, values[0], log);
-        Paint(renderers, palette, 7, n - 3, values[1], log);
-        Paint(renderers, palette, 11, n - 1, values[2], log);
-        int decal = values[3];
+        foreach (int part in (ReadOnlySpan<int>)[Shirt, Pants, Eyes])
+        {
+            var (from, to) = RenderersOf(part, renderers.Count);
+            Paint(renderers, palette, from, to, values[part], log);
+        }
+
+        int decal = values[Decal];
         if (decal == -1)
         {
             return;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Schoolhouse.Game.Core.Art;
-using Schoolhouse.Game.Frontend;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Characters;
@@ -15,19 +14,11 @@ public sealed class TutorTovin : Behaviour
     public List<Material?> tutorColorMats = new();
     public List<GameObject?> tutorShirtDecals = new();
 
-    private static readonly string[] CustomKeys = [PrefKeys.TovinShirtColor, PrefKeys.TovinPantsColor, PrefKeys.TovinEyeColor, PrefKeys.TovinActiveDecal];
-
     protected override void Start() => CustomizeTutorTovin();
 
     public void CustomizeTutorTovin()
     {
-        for (int i = 0; i < CustomKeys.Length; i++)
-        {
-            if (Prefs.HasKey(CustomKeys[i]))
-            {
-                tutorValues[i] = Prefs.GetInt(CustomKeys[i]);
-            }
-        }
+        TovinLook.ReadSaved(Prefs, tutorValues);
 
         // A figure built from meshes takes the palette materials; the drawn figure redraws its frames,
         // decal included.
@@ -60,13 +51,13 @@ public sealed class TutorTovin : Behaviour
 
     private TeacherLook DrawnLook()
     {
-        int decal = tutorValues[3];
+        int decal = tutorValues[TovinLook.Decal];
         if (decal < -1 || decal >= TeacherPalette.DecalCount)
         {
             Log.Warning($"Tutor decal {decal} is out of range; none drawn.");
             decal = -1;
         }
 
-        return new TeacherLook(tutorValues[0], tutorValues[1], tutorValues[2], decal);
+        return TovinLook.ToLook(tutorValues) with { Decal = decal };
     }
 }

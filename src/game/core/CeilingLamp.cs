@@ -7,6 +7,12 @@ public sealed class CeilingLamp : Behaviour
 {
     public string dayNightMode = string.Empty;
     public List<Texture2D?> lampSprites = new();
+
+    // Indices into lampSprites.
+    public const int DaySprite = 0;
+    public const int NightSprite = 1;
+    public const int AlarmSprite = 2;
+
     public SpriteRenderer? lampRenderer;
     public Light? lampLight;
 
@@ -16,10 +22,10 @@ public sealed class CeilingLamp : Behaviour
         switch (DayNight.IsDay(dayNightMode, Time.Now))
         {
             case true:
-                SetLook(0, lit: false);
+                SetLook(DaySprite, lit: false);
                 break;
             case false:
-                SetLook(1, lit: true);
+                SetLook(NightSprite, lit: true);
                 break;
         }
     }

@@ -28,3 +28,11 @@ public static class ControllerSources
     public const int MathMusic = 2;
     public const int Count = 3;
 }
+
+/// <summary>Which thrown item's template sits at which index of <see cref="GameController.itemPrefabs"/>.</summary>
+public static class ItemTemplates
+{
+    public const int AlarmClock = 0;
+    public const int SodaSpray = 1;
+    public const int Count = 2;
+}

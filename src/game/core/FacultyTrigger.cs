@@ -11,7 +11,7 @@ public sealed class FacultyTrigger : Behaviour
     {
         if (other.gameObject.CompareTag(Tags.Player))
         {
-            player?.ResetGuilt("Faculty", 1f);
+            player?.ResetGuilt(GuiltTypes.Faculty, 1f);
         }
     }
 }

@@ -32,6 +32,15 @@ public sealed class MathGame : Behaviour
     public AudioClip?[] tovinMathEnums = new AudioClip?[3];
     public AudioClip?[] tovinMathNumbers = new AudioClip?[10];
     public AudioClip?[] tovinMathProblems = new AudioClip?[4];
+
+    // Indices into tovinMathIntros and tovinMathProblems.
+    public const int DesktopIntro = 0;
+    public const int TouchIntro = 1;
+    public const int FirstProblemLine = 0;
+    public const int SecondProblemLine = 1;
+    public const int ThirdProblemLine = 2;
+    public const int ImpossibleProblemLine = 3;
+
     public List<AudioClip?> tovinMathPraises = new();
     public AudioClip? tovinScreech;
     public float endDelay = 2f;
@@ -53,6 +62,12 @@ public sealed class MathGame : Behaviour
     public Button? skipButton;
     public AudioSource? mathGameAudio;
     public RectTransform?[] mathGameRects = new RectTransform?[3];
+
+    // Indices into mathGameRects: the two halves of the panel, then the player's portrait.
+    public const int ProblemHalf = 0;
+    public const int AnswerHalf = 1;
+    public const int PortraitRect = 2;
+
     public GameObject? playerPortrait;
     public Image? playerPortImage;
     public Texture2D?[] playerPortSprites = new Texture2D?[PlayerRoster.Count];
@@ -253,13 +268,13 @@ public sealed class MathGame : Behaviour
 
         if (gameController is not null && gameController.currentNotebooks <= 1 && !skip)
         {
-            var intro = tovinMathIntros[Device.isTouchDevice ? 1 : 0];
+            var intro = tovinMathIntros[Device.isTouchDevice ? TouchIntro : DesktopIntro];
             QueueAudio(intro);
             yield return new WaitForSecondsRealtime(LengthOf(intro) + 0.5f);
         }
 
         SetHeading("Math Problem #1");
-        yield return Speak(tovinMathProblems[0]);
+        yield return Speak(tovinMathProblems[FirstProblemLine]);
         yield return AskProblem();
     }
 
@@ -272,7 +287,7 @@ public sealed class MathGame : Behaviour
         }
 
         SetHeading("Math Problem #2");
-        yield return Speak(tovinMathProblems[1]);
+        yield return Speak(tovinMathProblems[SecondProblemLine]);
         yield return AskProblem();
     }
 
@@ -291,7 +306,7 @@ public sealed class MathGame : Behaviour
         }
 
         SetHeading("Math Problem #3");
-        yield return Speak(tovinMathProblems[2]);
+        yield return Speak(tovinMathProblems[ThirdProblemLine]);
         yield return AskProblem();
     }
 
@@ -337,7 +352,7 @@ public sealed class MathGame : Behaviour
             currentProblemText.color = WrongColor;
         }
 
-        yield return Speak(tovinMathProblems[3]);
+        yield return Speak(tovinMathProblems[ImpossibleProblemLine]);
         number1 = Digit();
         yield return Speak(tovinScreech);
         sign = Random.Range(0, 3);
@@ -469,9 +484,9 @@ public sealed class MathGame : Behaviour
 
     private void FlipPanel()
     {
-        for (int i = 0; i < 2; i++)
+        foreach (int half in (ReadOnlySpan<int>)[ProblemHalf, AnswerHalf])
         {
-            if (mathGameRects[i] is { } rect)
+            if (mathGameRects[half] is { } rect)
             {
                 var s = rect.transform.localScale;
                 rect.transform.localScale = new Vector3(s.X, -1f, s.Z);
@@ -481,12 +496,12 @@ public sealed class MathGame : Behaviour
 
     private void FlipPortrait()
     {
-        if (mathGameRects[2] is not { } portrait)
+        if (mathGameRects[PortraitRect] is not { } portrait)
         {
             return;
         }
 
-        var like = mathGameRects[1]?.transform.localScale ?? Vector3.One;
+        var like = mathGameRects[AnswerHalf]?.transform.localScale ?? Vector3.One;
         portrait.transform.localScale = new Vector3(like.X, -1f, like.Z);
         portrait.transform.localPosition = new Vector3(-500f, -70f, 0f);
     }

@@ -171,22 +171,9 @@ public sealed class Player : Behaviour
         }
     }
 
-    public void ToggleMobileLook(int num)
-    {
-        if (num is not (0 or 1))
-        {
-            return;
-        }
+    public void ToggleMobileLook(int num) => TouchToggles.ToggleLook(num, ref mobileLook, mobileButtonImgs);
 
-        mobileLook = num == 0;
-        SetButtonColor(0, mobileLook ? Color.green : Color.white);
-    }
-
-    public void ToggleMobileRun()
-    {
-        mobileRun = !mobileRun;
-        SetButtonColor(1, mobileRun ? Color.blue : Color.white);
-    }
+    public void ToggleMobileRun() => TouchToggles.ToggleRun(ref mobileRun, Color.blue, mobileButtonImgs);
 
     public void ToggleMobileInteract(int num)
     {
@@ -255,7 +242,7 @@ public sealed class Player : Behaviour
         switch (other.gameObject.name)
         {
             case VolumeNames.Office:
-                ResetGuilt("Escape", officeDoor?.lockTime ?? 0f);
+                ResetGuilt(GuiltTypes.Escape, officeDoor?.lockTime ?? 0f);
                 break;
             case GottaSweep.SweeperName:
                 sweeping = false;
@@ -325,7 +312,7 @@ public sealed class Player : Behaviour
             currentSpeed = runSpeed;
             if (BodySpeed > 0.1f && !hugging && !sweeping && !inPlayground && guilt <= 0.1f)
             {
-                guiltType = "Running";
+                guiltType = GuiltTypes.Running;
                 guilt = 0.1f;
             }
         }
@@ -416,14 +403,6 @@ public sealed class Player : Behaviour
         if (staminaBar is not null)
         {
             staminaBar.value = currentStamina / maxStamina * 100f;
-        }
-    }
-
-    private void SetButtonColor(int index, Color color)
-    {
-        if (index < mobileButtonImgs.Count && mobileButtonImgs[index] is { } image)
-        {
-            image.color = color;
         }
     }
 }

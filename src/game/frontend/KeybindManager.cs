@@ -20,78 +20,38 @@ public sealed class KeybindManager : Behaviour
         GetRunningKeybind();
     }
 
-    public void GetForwardKeybind()
-    {
-        if (isBfScene)
-        {
-            if (playerBf is not null)
-            {
-                playerBf.forwardKey = Resolve(PrefKeys.ForwardKey, KeyChoices.Directions, KeyCode.W, playerBf.forwardKey);
-            }
-        }
-        else if (player is not null)
-        {
-            player.forwardKey = Resolve(PrefKeys.ForwardKey, KeyChoices.Directions, KeyCode.W, player.forwardKey);
-        }
-    }
+    public void GetForwardKeybind() =>
+        Bind(PrefKeys.ForwardKey, KeyChoices.Directions, KeyCode.W, static p => ref p.forwardKey, static b => ref b.forwardKey);
 
-    public void GetBackwardsKeybind()
-    {
-        if (isBfScene)
-        {
-            if (playerBf is not null)
-            {
-                playerBf.backwardKey = Resolve(PrefKeys.BackwardsKey, KeyChoices.Directions, KeyCode.S, playerBf.backwardKey);
-            }
-        }
-        else if (player is not null)
-        {
-            player.backwardKey = Resolve(PrefKeys.BackwardsKey, KeyChoices.Directions, KeyCode.S, player.backwardKey);
-        }
-    }
+    public void GetBackwardsKeybind() =>
+        Bind(PrefKeys.BackwardsKey, KeyChoices.Directions, KeyCode.S, static p => ref p.backwardKey, static b => ref b.backwardKey);
 
-    public void GetLeftKeybind()
-    {
-        if (isBfScene)
-        {
-            if (playerBf is not null)
-            {
-                playerBf.leftKey = Resolve(PrefKeys.LeftKey, KeyChoices.Directions, KeyCode.A, playerBf.leftKey);
-            }
-        }
-        else if (player is not null)
-        {
-            player.leftKey = Resolve(PrefKeys.LeftKey, KeyChoices.Directions, KeyCode.A, player.leftKey);
-        }
-    }
+    public void GetLeftKeybind() =>
+        Bind(PrefKeys.LeftKey, KeyChoices.Directions, KeyCode.A, static p => ref p.leftKey, static b => ref b.leftKey);
 
-    public void GetRightKeybind()
-    {
-        if (isBfScene)
-        {
-            if (playerBf is not null)
-            {
-                playerBf.rightKey = Resolve(PrefKeys.RightKey, KeyChoices.Directions, KeyCode.D, playerBf.rightKey);
-            }
-        }
-        else if (player is not null)
-        {
-            player.rightKey = Resolve(PrefKeys.RightKey, KeyChoices.Directions, KeyCode.D, player.rightKey);
-        }
-    }
+    public void GetRightKeybind() =>
+        Bind(PrefKeys.RightKey, KeyChoices.Directions, KeyCode.D, static p => ref p.rightKey, static b => ref b.rightKey);
 
-    public void GetRunningKeybind()
+    public void GetRunningKeybind() =>
+        Bind(PrefKeys.RunningKey, KeyChoices.Running, KeyCode.LeftShift, static p => ref p.runKey, static b => ref b.runKey);
+
+    private delegate ref KeyCode KeyOf<T>(T player);
+
+    /// <summary>Sets one key on the scene's player: the boss-fight player in the boss fight, else the level's.</summary>
+    private void Bind(string prefKey, IReadOnlyList<(string Label, KeyCode Key)> table, KeyCode absent, KeyOf<Player> onPlayer, KeyOf<PlayerBossfight> onBossfight)
     {
         if (isBfScene)
         {
             if (playerBf is not null)
             {
-                playerBf.runKey = Resolve(PrefKeys.RunningKey, KeyChoices.Running, KeyCode.LeftShift, playerBf.runKey);
+                ref var key = ref onBossfight(playerBf);
+                key = Resolve(prefKey, table, absent, key);
             }
         }
         else if (player is not null)
         {
-            player.runKey = Resolve(PrefKeys.RunningKey, KeyChoices.Running, KeyCode.LeftShift, player.runKey);
+            ref var key = ref onPlayer(player);
+            key = Resolve(prefKey, table, absent, key);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Schoolhouse.Game.Characters;
+using Schoolhouse.Game.Core.Art;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Frontend;
@@ -7,7 +8,7 @@ namespace Schoolhouse.Game.Frontend;
 /// <summary>The teacher customizer: colours and a shirt decal on a preview, stored only when saved.</summary>
 public sealed class MainMenuTovinCustomizer : Behaviour
 {
-    public static readonly IReadOnlyList<int> Defaults = [0, 1, 2, -1];
+    public static readonly IReadOnlyList<int> Defaults = [TeacherLook.Default.Shirt, TeacherLook.Default.Pants, TeacherLook.Default.Eyes, TeacherLook.Default.Decal];
 
     public List<MeshRenderer?> bcRenderers = new();
     public List<Material?> bcColorMats = new();
@@ -20,8 +21,6 @@ public sealed class MainMenuTovinCustomizer : Behaviour
     /// <summary>The 3D preview figure, shown only while the customizer is open.</summary>
     public GameObject? bcPreview;
 
-    private static readonly string[] Keys = [PrefKeys.TovinShirtColor, PrefKeys.TovinPantsColor, PrefKeys.TovinEyeColor, PrefKeys.TovinActiveDecal];
-
     // The screen opening is the customizer opening: unsaved changes go.
     protected override void OnEnable()
     {
@@ -33,14 +32,14 @@ public sealed class MainMenuTovinCustomizer : Behaviour
 
     public void LoadBcAppearance()
     {
-        for (int i = 0; i < Keys.Length; i++)
+        for (int i = 0; i < TovinLook.Keys.Count; i++)
         {
-            if (!Prefs.HasKey(Keys[i]))
+            if (!Prefs.HasKey(TovinLook.Keys[i]))
             {
-                Prefs.SetInt(Keys[i], Defaults[i]);
+                Prefs.SetInt(TovinLook.Keys[i], Defaults[i]);
             }
 
-            bcValues[i] = Prefs.GetInt(Keys[i]);
+            bcValues[i] = Prefs.GetInt(TovinLook.Keys[i]);
         }
 
         ShowDecal();
@@ -48,18 +47,19 @@ public sealed class MainMenuTovinCustomizer : Behaviour
         TovinLook.Apply(bcRenderers, bcColorMats, bcShirtDecals, bcValues, Log);
     }
 
-    public void ChangeTovinShirt(int colorId) => Recolour(0, colorId, 0, bcRenderers.Count - 7);
+    public void ChangeTovinShirt(int colorId) => Recolour(TovinLook.Shirt, colorId);
 
-    public void ChangeTovinPants(int colorId) => Recolour(1, colorId, 7, bcRenderers.Count - 3);
+    public void ChangeTovinPants(int colorId) => Recolour(TovinLook.Pants, colorId);
 
-    public void ChangeTovinEyes(int colorId) => Recolour(2, colorId, 11, bcRenderers.Count - 1);
+    public void ChangeTovinEyes(int colorId) => Recolour(TovinLook.Eyes, colorId);
 
     public void ChangeTovinShirtDecal()
     {
-        bcValues[3] = bcValues[3] < 6 ? bcValues[3] + 1 : -1;
+        // Through every decal, then none.
+        int decal = bcValues[TovinLook.Decal] < TeacherPalette.DecalCount - 1 ? bcValues[TovinLook.Decal] + 1 : -1;
+        bcValues[TovinLook.Decal] = decal;
         ShowDecal();
         HideDecals();
-        int decal = bcValues[3];
         if (decal >= 0 && decal < bcShirtDecals.Count)
         {
             bcShirtDecals[decal]?.SetActive(true);
@@ -68,13 +68,13 @@ public sealed class MainMenuTovinCustomizer : Behaviour
 
     public void SaveBcAppearance()
     {
-        for (int i = 0; i < Keys.Length; i++)
+        for (int i = 0; i < TovinLook.Keys.Count; i++)
         {
-            Prefs.SetInt(Keys[i], bcValues[i]);
+            Prefs.SetInt(TovinLook.Keys[i], bcValues[i]);
         }
     }
 
-    private void Recolour(int part, int colorId, int from, int to)
+    private void Recolour(int part, int colorId)
     {
         if (colorId < 0 || colorId >= bcColorMats.Count || bcColorMats[colorId] is not { } material)
         {
@@ -83,6 +83,7 @@ public sealed class MainMenuTovinCustomizer : Behaviour
         }
 
         bcValues[part] = colorId;
+        var (from, to) = TovinLook.RenderersOf(part, bcRenderers.Count);
         for (int i = Math.Max(from, 0); i <= to && i < bcRenderers.Count; i++)
         {
             if (bcRenderers[i] is { } r)
@@ -94,7 +95,7 @@ public sealed class MainMenuTovinCustomizer : Behaviour
 
     private void ShowDecal()
     {
-        int decal = bcValues[3];
+        int decal = bcValues[TovinLook.Decal];
         if (bcDecalText is not null)
         {
             bcDecalText.text = decal.ToString(CultureInfo.InvariantCulture);

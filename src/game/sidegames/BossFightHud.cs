@@ -67,7 +67,9 @@ public static class BossFightHud
             () => player.ToggleMobileLook(player.mobileLook ? 1 : 0));
         var run = TouchButtons.Button(overlay.transform, "RunButton", UiBuilder.BottomRight, new Vector2(-40, 40), new Vector2(140, 90), "Run", TouchIcon.Run, player.ToggleMobileRun);
         player.mobileButtonImgs.Clear();
-        player.mobileButtonImgs.AddRange([behind.targetGraphic as Image, run.targetGraphic as Image]);
+        player.mobileButtonImgs.AddRange(new Image?[2]);
+        player.mobileButtonImgs[Core.TouchToggles.LookButton] = behind.targetGraphic as Image;
+        player.mobileButtonImgs[Core.TouchToggles.RunButton] = run.targetGraphic as Image;
         overlay.gameObject.SetActive(false);
         return overlay.gameObject;
     }

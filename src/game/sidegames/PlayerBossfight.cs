@@ -127,22 +127,9 @@ public sealed class PlayerBossfight : Behaviour
         }
     }
 
-    public void ToggleMobileLook(int num)
-    {
-        if (num is not (0 or 1))
-        {
-            return;
-        }
+    public void ToggleMobileLook(int num) => TouchToggles.ToggleLook(num, ref mobileLook, mobileButtonImgs);
 
-        mobileLook = num == 0;
-        SetButtonColor(0, mobileLook ? Color.green : Color.white);
-    }
-
-    public void ToggleMobileRun()
-    {
-        mobileRun = !mobileRun;
-        SetButtonColor(1, mobileRun ? Color.red : Color.white);
-    }
+    public void ToggleMobileRun() => TouchToggles.ToggleRun(ref mobileRun, Color.red, mobileButtonImgs);
 
     public void QuitLevel()
     {
@@ -286,14 +273,6 @@ public sealed class PlayerBossfight : Behaviour
         {
             Time.timeScale = 1f;
             Scenes.LoadScene(SceneNames.GameOver);
-        }
-    }
-
-    private void SetButtonColor(int index, Color color)
-    {
-        if (index < mobileButtonImgs.Count && mobileButtonImgs[index] is { } image)
-        {
-            image.color = color;
         }
     }
 }

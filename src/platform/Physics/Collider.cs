@@ -17,28 +17,14 @@ public abstract class Collider : Behaviour
     public bool isTrigger
     {
         get => _isTrigger;
-        set
-        {
-            if (_isTrigger != value)
-            {
-                _isTrigger = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShape(ref _isTrigger, value);
     }
 
     /// <summary>Offset of the shape from the object's position, in local space.</summary>
     public Vector3 center
     {
         get => _center;
-        set
-        {
-            if (_center != value)
-            {
-                _center = value;
-                ShapeChanged();
-            }
-        }
+        set => SetShape(ref _center, value);
     }
 
     public Rigidbody? attachedRigidbody => GetComponent<Rigidbody>();
@@ -57,6 +43,20 @@ public abstract class Collider : Behaviour
     protected sealed override void OnEnable() => Engine.Physics.Register(this);
 
     protected sealed override void OnDisable() => Engine.Physics.Unregister(this);
+
+    /// <summary>
+    /// Sets one of the values the shape is made from, rebuilding the shape only when it changes; NaN set over
+    /// NaN is no change.
+    /// </summary>
+    private protected void SetShape<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Re-registers so a changed size, centre or trigger flag takes effect at once.</summary>
     protected void ShapeChanged()

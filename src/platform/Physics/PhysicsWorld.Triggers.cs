@@ -105,4 +105,10 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    private void SendTrigger(TriggerPhase phase, TriggerPair pair)
+    {
+        Deliver(pair.A.gameObject, phase, pair.B, null);
+        Deliver(pair.B.gameObject, phase, pair.A, null);
+    }
 }

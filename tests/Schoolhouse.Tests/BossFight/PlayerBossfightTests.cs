@@ -83,4 +83,18 @@ public sealed class PlayerBossfightTests
         Assert.Equal(on, f.Player.mobileLook);
         Assert.Equal(on ? Color.green : Color.white, f.Player.mobileButtonImgs[0]!.color);
     }
+
+    [Fact]
+    public void The_touch_run_button_flips_running_and_shows_it_red()
+    {
+        var f = new BossFightHost();
+
+        f.Player.ToggleMobileRun();
+        Assert.True(f.Player.mobileRun);
+        Assert.Equal(Color.red, f.Player.mobileButtonImgs[1]!.color);
+
+        f.Player.ToggleMobileRun();
+        Assert.False(f.Player.mobileRun);
+        Assert.Equal(Color.white, f.Player.mobileButtonImgs[1]!.color);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Frontend;
+using Schoolhouse.Game.SideGames;
 using Schoolhouse.Platform;
 using Schoolhouse.Tests.Support;
 
@@ -40,6 +41,34 @@ public class KeybindTests
             ["right"] = player.rightKey, ["run"] = player.runKey,
         };
         Assert.Equal(expected, keys[action]);
+    }
+
+    [Fact]
+    public void In_the_boss_fight_the_keys_go_to_the_boss_fight_player_only()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(PrefKeys.ForwardKey, 29);
+        prefs.SetInt(PrefKeys.RunningKey, 2);
+        Player? player = null;
+        PlayerBossfight? fighter = null;
+        Hosts.WithScene(e =>
+        {
+            player = e.CreateObject("Player").AddComponent<Player>();
+            player.inNonSchoolScene = true;
+            player.forwardKey = player.runKey = KeyCode.J;
+            fighter = e.CreateObject("BossfightPlayer").AddComponent<PlayerBossfight>();
+            fighter.forwardKey = fighter.leftKey = fighter.runKey = KeyCode.J;
+            var keys = e.CreateObject("Keys").AddComponent<KeybindManager>();
+            keys.player = player;
+            keys.playerBf = fighter;
+            keys.isBfScene = true;
+        }, prefs: prefs).Step();
+
+        Assert.Equal(KeyCode.LeftArrow, fighter!.forwardKey);
+        Assert.Equal(KeyCode.RightShift, fighter.runKey);
+        Assert.Equal(KeyCode.A, fighter.leftKey);
+        Assert.Equal(KeyCode.J, player!.forwardKey);
+        Assert.Equal(KeyCode.J, player.runKey);
     }
 
     [Fact]

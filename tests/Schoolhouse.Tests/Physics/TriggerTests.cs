@@ -153,4 +153,26 @@ public class TriggerTests
         f.Host.Step(1);
         Assert.Equal("TriggerEnter:Wall", events.Events[^1]);
     }
+
+    [Fact]
+    public void Setting_a_size_it_already_has_leaves_the_overlap_alone_and_a_new_size_takes_effect_at_once()
+    {
+        var f = new PhysicsFixture();
+        var zone = f.Box("Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true);
+        var zoneEvents = zone.AddComponent<EventRecorder>();
+        f.Capsule("Npc", new Vector3(0, 1, 0), kinematic: true);
+        f.Host.Step(2);
+        var box = zone.GetComponent<BoxCollider>()!;
+
+        box.size = new Vector3(4, 2, 4);
+        box.center = Vector3.Zero;
+        box.isTrigger = true;
+        f.Host.Step(2);
+        Assert.Equal("TriggerEnter:Npc TriggerStay:Npc", zoneEvents.Summary());
+
+        box.center = new Vector3(20, 0, 0);
+        Assert.Equal("TriggerExit:Npc", zoneEvents.Events[^1]);
+        f.Host.Step(2);
+        Assert.Equal("TriggerEnter:Npc TriggerStay:Npc TriggerExit:Npc", zoneEvents.Summary());
+    }
 }

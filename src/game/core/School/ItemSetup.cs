@@ -36,7 +36,9 @@ public static class ItemSetup
         }
 
         gc.itemPrefabs.Clear();
-        gc.itemPrefabs.AddRange([AlarmClockTemplate(ctx), SprayTemplate(ctx)]);
+        gc.itemPrefabs.AddRange(new GameObject?[ItemTemplates.Count]);
+        gc.itemPrefabs[ItemTemplates.AlarmClock] = AlarmClockTemplate(ctx);
+        gc.itemPrefabs[ItemTemplates.SodaSpray] = SprayTemplate(ctx);
         if (gc.tovin is { } tovin)
         {
             var push = tovin.gameObject.AddComponent<BsodaEffect>();

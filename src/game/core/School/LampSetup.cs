@@ -17,7 +17,10 @@ public static class LampSetup
         {
             var go = placement.gameObject;
             var lamp = go.AddComponent<CeilingLamp>();
-            lamp.lampSprites.AddRange([day, night, alarm]);
+            lamp.lampSprites.AddRange(new Texture2D?[3]);
+            lamp.lampSprites[CeilingLamp.DaySprite] = day;
+            lamp.lampSprites[CeilingLamp.NightSprite] = night;
+            lamp.lampSprites[CeilingLamp.AlarmSprite] = alarm;
             lamp.lampRenderer = go.GetComponent<SpriteRenderer>();
             lamp.lampLight = go.GetComponent<Light>();
             ctx.Controller.ceilingLamps.Add(lamp);

@@ -43,12 +43,17 @@ public static class MathPanelSetup
         UiBuilder.Label(lower.transform, "SkipHint", UiBuilder.Centre, new Vector2(120, 8), new Vector2(260, 30), "<i>only at the start</i>", 18, ArtColor.Hex(0xb8c8bc), TextAnchor.MiddleCenter);
         NumberPadSetup.Build(game, root.transform, lower.transform);
         var portrait = BuildPortrait(game, root.transform);
-        game.mathGameRects = [upper, lower, portrait];
+        game.mathGameRects = new RectTransform?[3];
+        game.mathGameRects[MathGame.ProblemHalf] = upper;
+        game.mathGameRects[MathGame.AnswerHalf] = lower;
+        game.mathGameRects[MathGame.PortraitRect] = portrait;
     }
 
     private static void SetClips(SchoolAssets assets, MathGame game)
     {
-        game.tovinMathIntros = [assets.Clip("voice/tovin_intro_desktop"), assets.Clip("voice/tovin_intro_touch")];
+        game.tovinMathIntros = new AudioClip?[2];
+        game.tovinMathIntros[MathGame.DesktopIntro] = assets.Clip("voice/tovin_intro_desktop");
+        game.tovinMathIntros[MathGame.TouchIntro] = assets.Clip("voice/tovin_intro_touch");
         game.tovinMathEquals = assets.Clip("voice/tovin_equals");
         game.tovinMathEnums = [assets.Clip("voice/tovin_plus"), assets.Clip("voice/tovin_minus"), assets.Clip("voice/tovin_times")];
         for (int i = 0; i < game.tovinMathNumbers.Length; i++)
@@ -56,11 +61,11 @@ public static class MathPanelSetup
             game.tovinMathNumbers[i] = assets.Clip($"voice/tovin_num_{i}");
         }
 
-        game.tovinMathProblems =
-        [
-            assets.Clip("voice/tovin_problem_1"), assets.Clip("voice/tovin_problem_2"),
-            assets.Clip("voice/tovin_problem_3"), assets.Clip("voice/tovin_problem_error"),
-        ];
+        game.tovinMathProblems = new AudioClip?[4];
+        game.tovinMathProblems[MathGame.FirstProblemLine] = assets.Clip("voice/tovin_problem_1");
+        game.tovinMathProblems[MathGame.SecondProblemLine] = assets.Clip("voice/tovin_problem_2");
+        game.tovinMathProblems[MathGame.ThirdProblemLine] = assets.Clip("voice/tovin_problem_3");
+        game.tovinMathProblems[MathGame.ImpossibleProblemLine] = assets.Clip("voice/tovin_problem_error");
         game.tovinMathPraises.Clear();
         for (int i = 0; i < 6; i++)
         {

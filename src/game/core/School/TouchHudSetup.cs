@@ -28,12 +28,13 @@ public static class TouchHudSetup
         mobile.player = player;
 
         player.mobileButtonImgs.Clear();
+        player.mobileButtonImgs.AddRange(new Image?[2]);
         float row0 = ButtonsBottom, row1 = ButtonsBottom + ButtonSize.Y + 16;
         var look = TouchButtons.Button(overlay.transform, "LookBehindButton", UiBuilder.BottomRight, new Vector2(-16, row0), ButtonSize, "Look", TouchIcon.Look, null);
         Hold(look, () => player.ToggleMobileLook(0), () => player.ToggleMobileLook(1));
-        player.mobileButtonImgs.Add(look.targetGraphic as Image);
+        player.mobileButtonImgs[TouchToggles.LookButton] = look.targetGraphic as Image;
         var run = TouchButtons.Button(overlay.transform, "RunButton", UiBuilder.BottomRight, new Vector2(-152, row0), ButtonSize, "Run", TouchIcon.Run, player.ToggleMobileRun);
-        player.mobileButtonImgs.Add(run.targetGraphic as Image);
+        player.mobileButtonImgs[TouchToggles.RunButton] = run.targetGraphic as Image;
         var interact = TouchButtons.Button(overlay.transform, "InteractButton", UiBuilder.BottomRight, new Vector2(-16, row1), ButtonSize, "Use", TouchIcon.Use, null);
         Hold(interact, () => player.ToggleMobileInteract(1), () => player.ToggleMobileInteract(0));
         TouchButtons.Button(overlay.transform, "ItemButton", UiBuilder.BottomRight, new Vector2(-152, row1), ButtonSize, "Item", TouchIcon.Item, gc.UseItem);

@@ -1,0 +1,126 @@
+
+namespace Schoolhouse.Platform;
+
+// Dispatch: callbacks to every running behaviour of both objects, and the exits sent when a collider leaves.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// Takes out every pair in <paramref name="pairs"/> that holds <paramref name="collider"/> and sends its
+    /// exit: a collider that leaves the world (disabled, deactivated, destroyed) ends its overlaps or contacts.
+    /// </summary>
+    private static void SendExits<TPair>(Dictionary<PairKey, TPair> pairs, Collider collider, Action<TriggerPhase, TPair> send)
+        where TPair : struct, IColliderPair
+    {
+        if (pairs.Count == 0)
+        {
+            return;
+        }
+
+        // A list of its own, not a shared one: an exit callback may disable another collider and come back here.
+        List<(PairKey Key, TPair Pair)>? gone = null;
+        foreach (var (key, pair) in pairs)
+        {
+            if (pair.A == collider || pair.B == collider)
+            {
+                (gone ??= new()).Add((key, pair));
+            }
+        }
+
+        if (gone is null)
+        {
+            return;
+        }
+
+        foreach (var (key, pair) in gone)
+        {
+            if (pairs.Remove(key))
+            {
+                send(TriggerPhase.Exit, pair);
+            }
+        }
+    }
+
+    /// <summary>Calls one trigger (<paramref name="other"/>) or collision callback on every running behaviour of <paramref name="target"/>.</summary>
+    private void Deliver(GameObject target, TriggerPhase phase, Collider? other, Collision? collision)
+    {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+
+        // Callbacks may disable colliders, which sends exits from inside this loop: each depth gets its own list.
+        if (_receiverPool.Count <= _receiverDepth)
+        {
+            _receiverPool.Add(new List<Behaviour>());
+        }
+
+        var receivers = _receiverPool[_receiverDepth++];
+        receivers.Clear();
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b)
+            {
+                receivers.Add(b);
+            }
+        }
+
+        try
+        {
+            foreach (var b in receivers)
+            {
+                if (b.IsRunning && !b.IsDestroyed)
+                {
+                    Call(b, phase, other, collision);
+                }
+            }
+        }
+        finally
+        {
+            receivers.Clear();
+            _receiverDepth--;
+        }
+    }
+
+    private void Call(Behaviour b, TriggerPhase phase, Collider? other, Collision? collision)
+    {
+        try
+        {
+            if (other is not null)
+            {
+                switch (phase)
+                {
+                    case TriggerPhase.Enter:
+                        b.CallTriggerEnter(other);
+                        break;
+                    case TriggerPhase.Stay:
+                        b.CallTriggerStay(other);
+                        break;
+                    default:
+                        b.CallTriggerExit(other);
+                        break;
+                }
+            }
+            else if (collision is not null)
+            {
+                switch (phase)
+                {
+                    case TriggerPhase.Enter:
+                        b.CallCollisionEnter(collision);
+                        break;
+                    case TriggerPhase.Stay:
+                        b.CallCollisionStay(collision);
+                        break;
+                    default:
+                        b.CallCollisionExit(collision);
+                        break;
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            string callback = (other is not null ? "OnTrigger" : "OnCollision") + phase;
+            _engine.Log.Failed(b, callback, e);
+        }
+    }
+}
