@@ -13,7 +13,7 @@ namespace Schoolhouse.Game.Core;
 /// The one controller of the school level: modes, notebooks, the hunt, anger, exits, the limited-time
 /// clock, pause, the game-over sequence and the inventory.
 /// </summary>
-public sealed class GameController : Behaviour
+public sealed partial class GameController : Behaviour
 {
     /// <summary>The object the controller sits on; characters made at run time look it up by this name.</summary>
     public const string ObjectName = "GameController";

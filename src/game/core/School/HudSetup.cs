@@ -53,6 +53,7 @@ public static class HudSetup
         BuildItemBar(gc, hudRoot);
 
         player.playerReticle = ReticleReach.Build(hudRoot, Color.black).reticle;
+        gc.gameObject.AddComponent<HeldItemAim>().gameController = gc;
 
         BuildClock(gc, hudRoot);
 
