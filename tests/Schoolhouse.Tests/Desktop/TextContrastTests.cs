@@ -46,6 +46,13 @@ public class TextContrastTests
         ["school by night"] = ("School", p => p.SetString(PrefKeys.DayNightMode, "Night"), null),
         ["school, limited time and the hacker"] = ("School", p => { p.SetString(PrefKeys.Gamemode, GameModes.LimitedTime); p.SetString(PrefKeys.ChosenPlayer, "Vexa"); p.SetInt(PrefKeys.FpsEnabled, 1); }, null),
         ["school, the hacker close to a wall"] = ("School", p => p.SetString(PrefKeys.ChosenPlayer, "Vexa"), e => FaceAWall(e, new Vector3(-115f, 0f, 136f))),
+        ["school, detention and the frame rate close to a wall"] = ("School", p => p.SetInt(PrefKeys.FpsEnabled, 1), e =>
+        {
+            var gc = e.FindObjectOfType<GameController>()!;
+            gc.ActivateSpoopMode();
+            gc.playerScript!.officeDoor!.LockStandardDoor(30f);
+            FaceAWall(e, new Vector3(-140f, 0f, 97f));
+        }),
         ["school, jump rope"] = ("School", null, e => e.FindObjectOfType<Player>()!.ActivateJumprope()),
         ["pause"] = ("School", null, e => e.FindObjectOfType<GameController>()!.PauseGame()),
         ["school on a touch device"] = ("School", null, null),
