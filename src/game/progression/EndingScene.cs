@@ -248,6 +248,8 @@ public static class EndingScene
     private static void BuildUi(Engine engine, Ending ending, Player player)
     {
         var canvas = UiBuilder.Canvas(engine, "Ending Canvas", sortingOrder: 10).transform;
+        // First, so the ending screens cover it; it shows when the office door is in reach.
+        ReticleReach.Build(canvas, Color.black);
         ending.normalEndingObjects.Add(EndingStage.Screen(canvas, "NormalEndingScreen",
             "<size=64><color=green>You escaped!</color></size>\n\nThe doors close behind you. Run over, for today.", new Color(0.05f, 0.12f, 0.08f)));
         ending.badEndingScreen = EndingStage.Screen(canvas, "BadEndingScreen",

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Schoolhouse.Game;
 using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Frontend;
@@ -44,6 +45,14 @@ public class TextContrastTests
         ["school by day"] = ("School", p => p.SetString(PrefKeys.DayNightMode, "Day"), null),
         ["school by night"] = ("School", p => p.SetString(PrefKeys.DayNightMode, "Night"), null),
         ["school, limited time and the hacker"] = ("School", p => { p.SetString(PrefKeys.Gamemode, GameModes.LimitedTime); p.SetString(PrefKeys.ChosenPlayer, "Vexa"); p.SetInt(PrefKeys.FpsEnabled, 1); }, null),
+        ["school, the hacker close to a wall"] = ("School", p => p.SetString(PrefKeys.ChosenPlayer, "Vexa"), e => FaceAWall(e, new Vector3(-115f, 0f, 136f))),
+        ["school, detention and the frame rate close to a wall"] = ("School", p => p.SetInt(PrefKeys.FpsEnabled, 1), e =>
+        {
+            var gc = e.FindObjectOfType<GameController>()!;
+            gc.ActivateSpoopMode();
+            gc.playerScript!.officeDoor!.LockStandardDoor(30f);
+            FaceAWall(e, new Vector3(-140f, 0f, 97f));
+        }),
         ["school, jump rope"] = ("School", null, e => e.FindObjectOfType<Player>()!.ActivateJumprope()),
         ["pause"] = ("School", null, e => e.FindObjectOfType<GameController>()!.PauseGame()),
         ["school on a touch device"] = ("School", null, null),
@@ -75,6 +84,17 @@ public class TextContrastTests
         var source = speaker.AddComponent<AudioSource>();
         source.playOnAwake = false;
         source.PlayOneShot(engine.Audio.LoadClip("audio/" + clip));
+    }
+
+    /// <summary>Stands the player at <paramref name="spot"/> facing north, a step from the hall's wall, so the wall fills the top of the view.</summary>
+    private static void FaceAWall(Engine engine, Vector3 spot)
+    {
+        var player = engine.FindObjectOfType<Player>()!;
+        var at = spot with { Y = player.transform.position.Y };
+        player.transform.position = at;
+        player.playerRb!.position = at;
+        player.playerRb.velocity = Vector3.Zero;
+        player.playerRotation = MathUtil.LookRotation(Vector3.UnitZ);
     }
 
     public static TheoryData<string> ScreenNames => new(Screens.Keys);

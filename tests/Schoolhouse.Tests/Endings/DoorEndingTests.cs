@@ -31,9 +31,12 @@ public sealed class DoorEndingTests
     [Theory]
     [InlineData(10f, false)]
     [InlineData(20f, true)]
-    public void Click_OpensTheDoorOnlyFromWithinItsDistance(float openingDistance, bool opens)
+    public void Click_OpensTheDoorOnlyFromWithinItsDistanceAndTheReticleSaysSoFirst(float openingDistance, bool opens)
     {
         var (host, door) = FacingTheDoor(openingDistance);
+        var reticle = host.Engine.FindObjectOfType<ReticleReach>();
+        Assert.True(reticle is not null, "the ending has no reticle to aim at its door with");
+        Assert.Equal(opens, reticle.canUse);
         Click(host);
         Assert.Equal(opens, door.doorOpen);
         Assert.Equal(!opens, door.doorBarrier!.enabled);

@@ -8,6 +8,26 @@ namespace Schoolhouse.Tests.School;
 public sealed class PrincipalPlaytimeSchoolTests
 {
     [Fact]
+    public void TheDetentionNoticeHasItsDarkPanelOnlyWhileItCountsDown()
+    {
+        var school = new SchoolHost();
+        school.Controller.ActivateSpoopMode();
+        school.Host.Step();
+        var back = school.Engine.AllObjects().Single(go => go.name == "DetentionBack");
+        var notice = school.Engine.FindObjectOfType<Principal>()!.detentionText!;
+        Assert.False(back.activeSelf);
+
+        school.Player.officeDoor!.LockStandardDoor(2f);
+        school.Host.Step();
+        Assert.NotEqual(string.Empty, notice.text);
+        Assert.True(back.activeSelf);
+
+        school.Host.StepSeconds(2.5);
+        Assert.Equal(string.Empty, notice.text);
+        Assert.False(back.activeSelf);
+    }
+
+    [Fact]
     public void BothSitAtTheirSlotsAsleepWithTheirLinesAndThePrincipalLocksTheOfficeDoor()
     {
         var school = new SchoolHost();

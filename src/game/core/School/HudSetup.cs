@@ -53,12 +53,16 @@ public static class HudSetup
         BuildItemBar(gc, hudRoot);
 
         player.playerReticle = ReticleReach.Build(hudRoot, Color.black).reticle;
+        gc.gameObject.AddComponent<HeldItemAim>().gameController = gc;
 
         BuildClock(gc, hudRoot);
 
-        var hacker = UiBuilder.Label(hudRoot, "HackerText", UiBuilder.TopCentre, new Vector2(0, -70), new Vector2(600, 30), "<color=#55ff55>Playing as the hacker: items never run out.</color>", 18, Color.white, TextAnchor.MiddleCenter);
-        hacker.gameObject.SetActive(false);
-        gc.hackerText = hacker.gameObject;
+        // On its own panel: the light green would fade into a lit wall right in front of the player.
+        var hackerBack = UiBuilder.Image(hudRoot, "HackerBack", UiBuilder.TopCentre, new Vector2(0, -70), new Vector2(440, 32), null, new Color(0f, 0f, 0f, 0.7f));
+        hackerBack.raycastTarget = false;
+        UiBuilder.Label(hackerBack.transform, "HackerText", UiBuilder.Centre, Vector2.Zero, new Vector2(420, 30), "<color=#55ff55>Playing as the hacker: items never run out.</color>", 18, Color.white, TextAnchor.MiddleCenter);
+        hackerBack.gameObject.SetActive(false);
+        gc.hackerText = hackerBack.gameObject;
 
         // The hint stands beside the rope picture, above the count: the top of the screen is the principal's.
         var jumprope = UiBuilder.Fill(root, "JumpropeScreen");

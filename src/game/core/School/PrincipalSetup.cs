@@ -46,7 +46,14 @@ public static class PrincipalSetup
 
         PlaceOffice(ctx, principal);
         var hud = ctx.Player.playerHud?.transform ?? ctx.Hud.transform;
+        // A nearly opaque panel under the notice while it shows: the office walls are as light as its red.
+        var back = UiBuilder.Image(hud, "DetentionBack", UiBuilder.TopCentre, new Vector2(0, -110), new Vector2(340, 74), null, new Color(0f, 0f, 0f, 0.85f));
+        back.raycastTarget = false;
+        back.gameObject.SetActive(false);
         principal.detentionText = UiBuilder.Label(hud, "DetentionText", UiBuilder.TopCentre, new Vector2(0, -110), new Vector2(640, 70), string.Empty, 26, new Color(1f, 0.35f, 0.3f), TextAnchor.MiddleCenter);
+        var backing = principal.detentionText.gameObject.AddComponent<TextBacking>();
+        backing.text = principal.detentionText;
+        backing.backing = back.gameObject;
 
         CharacterSlots.Place(ctx.Controller, CharacterSlots.Principal, go);
         go.SetActive(false);
