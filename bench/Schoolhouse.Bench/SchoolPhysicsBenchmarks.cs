@@ -8,7 +8,9 @@ namespace Schoolhouse.Bench;
 /// <summary>
 /// The physics step of the school with the teacher hunting, set up as in <see cref="TeacherBenchmarks"/>:
 /// the whole step (bodies in, solver, bodies out, triggers and contacts found and sent), the trigger search
-/// on its own, and the solver's own step as the bare reference.
+/// on its own, and the solver's own step as the bare reference. Only the step runs, so the bodies stand where
+/// the hunt left them: no behaviour moves them in between, and pushing moved transforms costs less than in a
+/// played frame.
 /// </summary>
 [MemoryDiagnoser]
 public class SchoolPhysicsBenchmarks
