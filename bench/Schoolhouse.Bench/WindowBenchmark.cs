@@ -46,8 +46,12 @@ public static class WindowBenchmark
         engine.Scenes.LoadNow(SceneNames.School);
         var gc = SchoolBench.Controller(engine);
         var walk = new HallWalk(gc, input, engine.Input);
+        long allocated = 0;
+        long allocatingFrames = 0;
+        bool counting = false;
         void SchoolFrame()
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             walk.Steer();
             engine.Step(FrameSeconds);
             Raylib.BeginDrawing();
@@ -55,6 +59,12 @@ public static class WindowBenchmark
             services.DrawUi(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.EndDrawing();
             walk.Track();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (counting)
+            {
+                allocated += bytes;
+                allocatingFrames += bytes > 0 ? 1 : 0;
+            }
         }
 
         for (int i = 0; i < Settle; i++)
@@ -69,15 +79,14 @@ public static class WindowBenchmark
             SchoolFrame();
         }
 
-        var school = new List<double>();
-        var empty = new List<double>();
-        var added = new List<double>();
-        long allocated = 0;
+        var school = new List<double>(Rounds);
+        var empty = new List<double>(Rounds);
+        var added = new List<double>(Rounds);
         long schoolFrames = 0;
+        counting = true;
         for (int round = 0; round < Rounds; round++)
         {
             double e1 = EmptyBlock();
-            long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             for (int i = 0; i < BlockFrames; i++)
             {
@@ -85,7 +94,6 @@ public static class WindowBenchmark
             }
 
             double s = Stopwatch.GetElapsedTime(start).TotalMilliseconds / BlockFrames;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             schoolFrames += BlockFrames;
             double e2 = EmptyBlock();
             double e = (e1 + e2) / 2;
@@ -108,7 +116,8 @@ public static class WindowBenchmark
         Console.WriteLine(RenderBenchmark.Line("empty clear and swap   ", empty, null));
         Console.WriteLine(RenderBenchmark.Line("school frame           ", school, null));
         Console.WriteLine(RenderBenchmark.Line("school minus empty     ", added, null) + " (target < 1.5)");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per school frame: {allocated / (double)schoolFrames:0.0} B"));
+        // The wall clock's text changes once a second and is laid out anew; every other frame should allocate nothing.
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per school frame: {allocated / (double)schoolFrames:0.0} B; frames that allocated: {allocatingFrames} of {schoolFrames} ({(allocatingFrames == 0 ? 0 : allocated / (double)allocatingFrames):0} B each)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak resident memory: {peak:0} MB (window open, before the school: {bareWindow:0} MB)"));
         if (scene != SceneNames.School || !playing || walk.Walked < expected * 0.8 || drawCalls == 0)
         {

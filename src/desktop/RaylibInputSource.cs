@@ -54,7 +54,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
         }
 
         _keysHeldBefore.Clear();
-        _keysHeldBefore.UnionWith(snapshot.KeysHeld);
+        _keysHeldBefore.AddAll(snapshot.KeysHeld);
         _buttons?.Drain(snapshot.MousePressed, snapshot.MouseReleased);
         AddButton(snapshot, MouseButton.Left, Raylib_cs.MouseButton.Left);
         AddButton(snapshot, MouseButton.Right, Raylib_cs.MouseButton.Right);

@@ -19,10 +19,10 @@ internal sealed class EdgeLatch<T>
     public void Step(HashSet<T> held, HashSet<T> pressed, HashSet<T> released, HashSet<T> shown)
     {
         _candidates.Clear();
-        _candidates.UnionWith(held);
-        _candidates.UnionWith(pressed);
-        _candidates.UnionWith(_shown);
-        _candidates.UnionWith(_deferred);
+        _candidates.AddAll(held);
+        _candidates.AddAll(pressed);
+        _candidates.AddAll(_shown);
+        _candidates.AddAll(_deferred);
         shown.Clear();
         foreach (var k in _candidates)
         {
@@ -59,7 +59,7 @@ internal sealed class EdgeLatch<T>
         }
 
         _shown.Clear();
-        _shown.UnionWith(shown);
+        _shown.AddAll(shown);
     }
 
     public void Reset()

@@ -59,13 +59,12 @@ public sealed class InputSnapshot
     public void CopyFrom(InputSnapshot other)
     {
         Clear();
-        // UnionWith takes an IEnumerable and boxes the enumerator; this runs every frame.
-        CopyInto(other.KeysHeld, KeysHeld);
-        CopyInto(other.MouseHeld, MouseHeld);
-        CopyInto(other.KeysPressed, KeysPressed);
-        CopyInto(other.KeysReleased, KeysReleased);
-        CopyInto(other.MousePressed, MousePressed);
-        CopyInto(other.MouseReleased, MouseReleased);
+        KeysHeld.AddAll(other.KeysHeld);
+        MouseHeld.AddAll(other.MouseHeld);
+        KeysPressed.AddAll(other.KeysPressed);
+        KeysReleased.AddAll(other.KeysReleased);
+        MousePressed.AddAll(other.MousePressed);
+        MouseReleased.AddAll(other.MouseReleased);
         MousePosition = other.MousePosition;
         MouseDelta = other.MouseDelta;
         Scroll = other.Scroll;
@@ -76,13 +75,5 @@ public sealed class InputSnapshot
 
         TypedText = other.TypedText;
         Touches.AddRange(other.Touches);
-    }
-
-    private static void CopyInto<T>(HashSet<T> from, HashSet<T> into)
-    {
-        foreach (var item in from)
-        {
-            into.Add(item);
-        }
     }
 }

@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
     /// rigidbody (two pieces of level geometry never report each other), so only those bodies search the
     /// tree: a school has a hundred-odd resting triggers but about ten bodies that move.
     /// </summary>
-    private void DetectTriggers()
+    internal void DetectTriggers()
     {
         _foundTriggers.Clear();
         _foundKeys.Clear();

@@ -87,6 +87,33 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.Dispose();
     }
 
+    /// <summary>Trigger volumes in the world, resting or carried.</summary>
+    internal int TriggerCount => _triggers.Count;
+
+    /// <summary>Bodies whose object has a running rigidbody: the ones that look for trigger overlaps.</summary>
+    internal int MovingBodyCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var body in _bodies)
+            {
+                if (body.Moves)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>Trigger overlaps found by the last step.</summary>
+    internal int TriggerPairCount => _triggerPairs.Count;
+
+    /// <summary>The solver's own step with nothing of the engine's around it: the bare reference for the step's cost.</summary>
+    internal void StepSolverOnly(float dt) => _world.Step(dt, false);
+
     internal void Step(float dt)
     {
         if (_disposed || dt <= 0f)
