@@ -11,6 +11,8 @@ public static class BossFightHud
 {
     public const string WinText = "<size=60><color=yellow>The Spinner Boss Is Beaten!</color></size>\n\nPress Q To Go Back To The Menu";
 
+    public const string ControlsHint = "Right Click: Throw A Soda    Q: Back To The Menu";
+
     private static readonly Color Panel = new(0.08f, 0.05f, 0.14f, 0.85f);
 
     public static void Build(Engine engine, SpinnerBoss boss, PlayerBossfight player)
@@ -36,6 +38,14 @@ public static class BossFightHud
         boss.dialogueText = UiBuilder.Label(dialogue.transform, "DialogueText", UiBuilder.Centre, Vector2.Zero, new Vector2(960, 130), string.Empty, 30, Color.white, TextAnchor.MiddleCenter);
         dialogue.gameObject.SetActive(false);
         boss.dialogueBox = dialogue.gameObject;
+
+        // Where the sodas fly, and the two keys nothing else on screen names.
+        UiBuilder.Image(canvas, "Reticle", UiBuilder.Centre, Vector2.Zero, new Vector2(32, 32), HudArt.Reticle(canUse: false), Color.white);
+        if (!engine.Device.isTouchDevice)
+        {
+            var hint = UiBuilder.Image(canvas, "Controls Hint", UiBuilder.BottomRight, new Vector2(-16, 16), new Vector2(560, 36), null, Panel);
+            UiBuilder.Label(hint.transform, "Controls Hint Text", UiBuilder.Centre, Vector2.Zero, new Vector2(550, 32), ControlsHint, 20, Color.white, TextAnchor.MiddleCenter);
+        }
 
         boss.winScreen = EndingStage.Screen(canvas, "WinScreen", WinText, Panel);
         player.mobileHud = TouchControls(canvas, player);
