@@ -232,6 +232,7 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         member.Room = await _store.JoinAsync(Ref(member), name!).ConfigureAwait(false);
         if (member.Room is null)
         {
+            Warn(member, "no-room", $"Actor {member.Actor}: join refused, no room \"{Shorten(name!)}\" with space.");
             member.Outbox.Post(Delivery.To(connectionId, "JoinRoomFailed", 1, "No such room with space."));
         }
     }
@@ -286,7 +287,7 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
 
     internal async Task LoadSceneAsync(string connectionId, string? scene)
     {
-        if (Allowed(connectionId) is not { Room: { } room } member)
+        if (InRoom(connectionId, "scene load") is not { Room: { } room } member)
         {
             return;
         }
@@ -299,7 +300,7 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
 
     internal async Task SpawnAsync(string connectionId, string? template, float[]? pose)
     {
-        if (Allowed(connectionId) is not { Room: { } room } member)
+        if (InRoom(connectionId, "object creation") is not { Room: { } room } member)
         {
             return;
         }
@@ -453,6 +454,23 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         Interlocked.Increment(ref _refused);
         Warn(member, "rate", $"Actor {member.Actor}: calls over {_settings.CallsPerSecond}/s (burst {_settings.CallBurst}) refused, {Interlocked.Read(ref member.Refused)} so far.");
         return null;
+    }
+
+    /// <summary>The member, when its call is within its rate and it is in a room; the game never asks otherwise.</summary>
+    private Member? InRoom(string connectionId, string what)
+    {
+        if (Allowed(connectionId) is not { } member)
+        {
+            return null;
+        }
+
+        if (member.Room is null)
+        {
+            Warn(member, "no-room", $"Actor {member.Actor}: {what} dropped, not in a room.");
+            return null;
+        }
+
+        return member;
     }
 
     private Member? OutsideRoom(string connectionId, string what)

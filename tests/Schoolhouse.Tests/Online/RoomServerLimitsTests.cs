@@ -115,6 +115,59 @@ public sealed class RoomServerLimitsTests
         Assert.Null(client.Room);
     }
 
+    public static TheoryData<string, bool, string> CallsNoGameMakes() => new()
+    {
+        // case, made from inside a room, the warning the server logs once for it
+        { "join a room that does not exist", false, "no room \"Nowhere\"" },
+        { "create a room of 256 players", false, "bad name or options" },
+        { "create a room with a negative time to live", false, "bad name or options" },
+        { "load a scene outside a room", false, "scene load dropped, not in a room" },
+        { "spawn outside a room", false, "object creation dropped, not in a room" },
+        { "spawn with a pose of six numbers", true, "bad template name or pose" },
+        { "load a scene with no name", true, "scene load refused" },
+        { "call with no request", true, "malformed remote call" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CallsNoGameMakes))]
+    public async Task CallsNoGameMakesAreWarnedOnceAndTheConnectionCarriesOn(string name, bool inRoom, string warning)
+    {
+        using var server = TestRoomServer.Start(new RoomServerSettings { WarningGap = NoRepeat });
+        await using var odd = await RawClient.ConnectAsync(server, "Odd");
+        if (inRoom)
+        {
+            await odd.CreateAsync("Server #1");
+            Assert.True(Pump.Until(() => odd.Room is not null));
+        }
+
+        var c = odd.Connection;
+        for (int i = 0; i < 3; i++)
+        {
+            await (name switch
+            {
+                "join a room that does not exist" => c.InvokeAsync("JoinRoom", "Nowhere"),
+                "create a room of 256 players" => c.InvokeAsync("CreateRoom", "Server #1", true, true, 256, 1000, 0),
+                "create a room with a negative time to live" => c.InvokeAsync("CreateRoom", "Server #1", true, true, 8, -1, 0),
+                "load a scene outside a room" => c.InvokeAsync("LoadScene", "Discuss Area"),
+                "spawn outside a room" => c.InvokeAsync("Spawn", "Player", new float[] { 0, 0, 0, 0, 0, 0, 1 }),
+                "spawn with a pose of six numbers" => c.InvokeAsync("Spawn", "Player", new float[] { 0, 0, 0, 0, 0, 0 }),
+                "load a scene with no name" => c.InvokeAsync("LoadScene", (string?)null),
+                _ => c.InvokeAsync("Call", (CallRequest?)null),
+            });
+        }
+
+        Assert.True(server.WaitForWarning(warning), name);
+        if (inRoom)
+        {
+            await odd.LeaveAsync();
+        }
+
+        await odd.CreateAsync("Server #2");
+        Assert.True(Pump.Until(() => odd.Room is not null), name + ": the connection still works");
+        Assert.Single(server.Warnings, w => w.Contains(warning, StringComparison.Ordinal));
+        Assert.DoesNotContain(server.Warnings, w => w.Contains("connection closed", StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task TheServerCapsTheEmptyRoomTimeToLiveWhateverTheClientAsks()
     {
