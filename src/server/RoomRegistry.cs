@@ -232,7 +232,6 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         member.Room = await _store.JoinAsync(Ref(member), name!).ConfigureAwait(false);
         if (member.Room is null)
         {
-            Warn(member, "no-room", $"Actor {member.Actor}: join refused, no room \"{Shorten(name!)}\" with space.");
             member.Outbox.Post(Delivery.To(connectionId, "JoinRoomFailed", 1, "No such room with space."));
         }
     }

@@ -118,7 +118,6 @@ public sealed class RoomServerLimitsTests
     public static TheoryData<string, bool, string> CallsNoGameMakes() => new()
     {
         // case, made from inside a room, the warning the server logs once for it
-        { "join a room that does not exist", false, "no room \"Nowhere\"" },
         { "create a room of 256 players", false, "bad name or options" },
         { "create a room with a negative time to live", false, "bad name or options" },
         { "load a scene outside a room", false, "scene load dropped, not in a room" },
@@ -145,7 +144,6 @@ public sealed class RoomServerLimitsTests
         {
             await (name switch
             {
-                "join a room that does not exist" => c.InvokeAsync("JoinRoom", "Nowhere"),
                 "create a room of 256 players" => c.InvokeAsync("CreateRoom", "Server #1", true, true, 256, 1000, 0),
                 "create a room with a negative time to live" => c.InvokeAsync("CreateRoom", "Server #1", true, true, 8, -1, 0),
                 "load a scene outside a room" => c.InvokeAsync("LoadScene", "Discuss Area"),
