@@ -184,6 +184,36 @@ public sealed class RoomServerLimitsTests
     }
 
     [Fact]
+    public async Task SettingsFromTheEnvironmentThatDoNotReadKeepTheirDefaultsWithALineEach()
+    {
+        var environment = new Dictionary<string, string>
+        {
+            ["SCHOOLHOUSE_CALLS_PER_SECOND"] = "2.5",
+            ["SCHOOLHOUSE_CALL_BURST"] = "0.5",
+            ["SCHOOLHOUSE_MAX_ROOMS"] = "lots",
+            ["SCHOOLHOUSE_MAX_ROOMS_PER_CLIENT"] = "-2",
+            ["SCHOOLHOUSE_MAX_EMPTY_ROOM_TTL"] = "5000",
+        };
+        var settings = RoomServerSettings.FromEnvironment(environment.GetValueOrDefault);
+        var defaults = new RoomServerSettings();
+        Assert.Equal((2.5, defaults.CallBurst, defaults.MaxRooms, defaults.MaxRoomsPerClient, 5000),
+            (settings.CallsPerSecond, settings.CallBurst, settings.MaxRooms, settings.MaxRoomsPerClient, settings.MaxEmptyRoomTtl));
+
+        using var server = TestRoomServer.Start(settings);
+        foreach (string name in new[] { "SCHOOLHOUSE_CALL_BURST \"0.5\"", "SCHOOLHOUSE_MAX_ROOMS \"lots\"", "SCHOOLHOUSE_MAX_ROOMS_PER_CLIENT \"-2\"" })
+        {
+            Assert.Single(server.Warnings, w => w.Contains(name, StringComparison.Ordinal));
+        }
+
+        Assert.Equal(3, server.Warnings.Count);
+
+        // The burst kept its default, so a client can still talk.
+        await using var client = await RawClient.ConnectAsync(server, "Set");
+        await client.CreateAsync("Server #1");
+        Assert.True(Pump.Until(() => client.Room is not null));
+    }
+
+    [Fact]
     public async Task StatisticsReachOnlyTheLobbyAtMostOnceASecondAndOnlyOnChange()
     {
         using var server = TestRoomServer.Start();
