@@ -80,7 +80,11 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
             {
                 if (!member.Outbox.Enqueue(delivery, out bool kick))
                 {
-                    Warn(member, "outbox", $"Actor {member.Actor}: message \"{delivery.Method}\" dropped, the outbox is full.");
+                    // A client that is leaving (its disconnect races this message) or whose writes failed is no slow client.
+                    if (!member.Outbox.IsClosed)
+                    {
+                        Warn(member, "outbox", $"Actor {member.Actor}: message \"{delivery.Method}\" dropped, the outbox is full.");
+                    }
                 }
                 else if (kick)
                 {
