@@ -7,7 +7,8 @@ namespace Schoolhouse.Bench;
 
 /// <summary>
 /// The bare reference for the load benchmark: a SignalR hub that puts each client in a group by room name and
-/// relays every call to the group, with no checks, limits, registry or statistics. Same wire, same clients.
+/// relays every call to the group, with no checks, limits, registry or statistics. Same wire, same clients; with
+/// SCHOOLHOUSE_REDIS, its groups span every relay process on that Redis.
 /// </summary>
 public static class BareRelay
 {
@@ -15,7 +16,12 @@ public static class BareRelay
     {
         var builder = WebApplication.CreateSlimBuilder(["--urls", "http://127.0.0.1:0"]);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
-        builder.Services.AddSignalR();
+        var signalR = builder.Services.AddSignalR();
+        if (Environment.GetEnvironmentVariable("SCHOOLHOUSE_REDIS") is { Length: > 0 } redis)
+        {
+            // Several relays share their groups through Redis, as several room servers do.
+            signalR.AddStackExchangeRedis(redis, o => o.Configuration.ChannelPrefix = StackExchange.Redis.RedisChannel.Literal("bare-relay"));
+        }
         var app = builder.Build();
         app.MapHub<RelayHub>("/rooms");
         app.Run();

@@ -31,16 +31,23 @@ public static class LoadBenchmark
 
     private static async Task<int> RunAsync(LoadOptions options)
     {
+        await using var redis = options.Redis == "auto" ? await RedisProcess.StartAsync() : null;
+        string? redisAddress = redis?.Address ?? options.Redis;
         if (options.Reference && options.Server is null)
         {
-            // The bare relay first, with the same crowd, so the room server's figures have their reference beside them.
+            // The bare relay first, with the same crowd over as many processes on the same Redis, so the room
+            // server's figures have their reference beside them.
             var bare = new List<ServerProcess>();
             try
             {
-                bare.Add(await ServerProcess.StartAsync(null, bareRelay: true));
+                for (int i = 0; i < options.Processes; i++)
+                {
+                    bare.Add(await ServerProcess.StartAsync(options.Processes > 1 ? redisAddress : null, bareRelay: true));
+                }
 
+                string where = options.Processes > 1 ? $"{options.Processes} processes on Redis, groups through the backplane" : "one process, groups";
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"reference: the same crowd on a bare SignalR relay (one process, groups, no checks), {options.Clients} clients in {options.Rooms} rooms"));
+                    $"reference: the same crowd on a bare SignalR relay ({where}, no checks), {options.Clients} clients in {options.Rooms} rooms"));
                 if (await MeasureAsync(options, bare.Select(b => b.Url).ToList(), bare) != 0)
                 {
                     return 1;
@@ -57,8 +64,6 @@ public static class LoadBenchmark
             Console.WriteLine();
         }
 
-        await using var redis = options.Redis == "auto" ? await RedisProcess.StartAsync() : null;
-        string? redisAddress = redis?.Address ?? options.Redis;
         var servers = new List<ServerProcess>();
         try
         {
@@ -138,7 +143,7 @@ public static class LoadBenchmark
 
         var result = new LoadResult(
             slices.SelectMany(x => x.Clients).OrderBy(c => c.Index).ToList(), slices.SelectMany(x => x.Lines).ToArray(), run.RampEnd,
-            rampCpu, steadyCpu, sampler.PeakMemory, clientCores, workers);
+            rampCpu, steadyCpu, sampler.PeakMemory, clientCores, workers, urls.Count, options.Rooms);
         result.Print(servers.Count > 0);
         if (!result.MeasuredWhatItNames(options, slices.Max(x => x.LateMs), out string why))
         {
@@ -175,6 +180,13 @@ public static class LoadBenchmark
     }
 
     private static string Invariant(IFormattable value) => value.ToString(null, CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Client i is in room i % rooms; its server turns over with each pass through the rooms, so every room's members
+    /// sit on every server process and their lines cross between processes (by i % servers alone, with an even
+    /// number of rooms, each room would live on one process and never touch the backplane).
+    /// </summary>
+    private static int ServerOf(int index, int rooms, int servers) => index / rooms % servers;
 
     private static long Ticks(double seconds) => (long)(seconds * Stopwatch.Frequency);
 
@@ -258,7 +270,7 @@ public static class LoadBenchmark
             var clients = new List<Client>();
             for (int i = worker; i < options.Clients; i += workers)
             {
-                clients.Add(new Client(i, urls[i % urls.Count], roomPrefix + (i % options.Rooms).ToString(CultureInfo.InvariantCulture), i < options.Rooms, this));
+                clients.Add(new Client(i, urls[ServerOf(i, options.Rooms, urls.Count)], roomPrefix + (i % options.Rooms).ToString(CultureInfo.InvariantCulture), i < options.Rooms, this));
             }
 
             await WaitUntil(start);
@@ -470,8 +482,13 @@ public static class LoadBenchmark
     }
 
     private sealed class LoadResult(
-        List<ClientRecord> clients, Line[] lines, long rampEnd, ServerSampler.Cpu rampCpu, ServerSampler.Cpu steadyCpu, long peakMemory, double clientCores, int workers)
+        List<ClientRecord> clients, Line[] lines, long rampEnd, ServerSampler.Cpu rampCpu, ServerSampler.Cpu steadyCpu, long peakMemory, double clientCores, int workers, int servers, int rooms)
     {
+        private int? _crossed;
+
+        /// <summary>Deliveries whose sender and receiver talk to different server processes.</summary>
+        private int Crossed => _crossed ??= lines.Count(l => ServerOf(l.Sender, rooms, servers) != ServerOf(l.Receiver, rooms, servers));
+
         public int Lost { get; private set; }
 
         public int Expected { get; private set; }
@@ -504,6 +521,11 @@ public static class LoadBenchmark
             Row("ramp", lines.Where(l => l.SentAt < rampEnd), measuredServer ? rampCpu : null);
             Row("steady", lines.Where(l => l.SentAt >= rampEnd), measuredServer ? steadyCpu : null);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"lost: {Lost} of {Expected} deliveries"));
+            if (servers > 1)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"across server processes: {Crossed} of {lines.Length} deliveries"));
+            }
+
             if (measuredServer)
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"server memory: peak working set {peakMemory / (1024.0 * 1024.0):0} MB (all processes)"));
@@ -547,6 +569,10 @@ public static class LoadBenchmark
             else if (!lines.Any(l => l.SentAt >= rampEnd) || !lines.Any(l => l.SentAt < rampEnd))
             {
                 why = "a phase carried no chat";
+            }
+            else if (servers > 1 && Crossed < lines.Length / 4)
+            {
+                why = $"only {Crossed} of {lines.Length} deliveries crossed between server processes";
             }
             else
             {

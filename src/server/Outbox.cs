@@ -63,6 +63,18 @@ internal sealed class Outbox(int capacity)
         }
     }
 
+    /// <summary>True once the client is gone (it left, or a write to it failed); nothing more is queued for it.</summary>
+    public bool IsClosed
+    {
+        get
+        {
+            lock (_queue)
+            {
+                return _closed;
+            }
+        }
+    }
+
     /// <summary>Writes what is queued, on this thread until a write has to wait.</summary>
     public void Kick() => _ = DrainAsync();
 

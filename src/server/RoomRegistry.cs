@@ -80,7 +80,11 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
             {
                 if (!member.Outbox.Enqueue(delivery, out bool kick))
                 {
-                    Warn(member, "outbox", $"Actor {member.Actor}: message \"{delivery.Method}\" dropped, the outbox is full.");
+                    // A client that is leaving (its disconnect races this message) or whose writes failed is no slow client.
+                    if (!member.Outbox.IsClosed)
+                    {
+                        Warn(member, "outbox", $"Actor {member.Actor}: message \"{delivery.Method}\" dropped, the outbox is full.");
+                    }
                 }
                 else if (kick)
                 {
@@ -286,7 +290,7 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
 
     internal async Task LoadSceneAsync(string connectionId, string? scene)
     {
-        if (Allowed(connectionId) is not { Room: { } room } member)
+        if (InRoom(connectionId, "scene load") is not { Room: { } room } member)
         {
             return;
         }
@@ -299,7 +303,7 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
 
     internal async Task SpawnAsync(string connectionId, string? template, float[]? pose)
     {
-        if (Allowed(connectionId) is not { Room: { } room } member)
+        if (InRoom(connectionId, "object creation") is not { Room: { } room } member)
         {
             return;
         }
@@ -453,6 +457,23 @@ public sealed class RoomRegistry : IDeliverySink, IAsyncDisposable
         Interlocked.Increment(ref _refused);
         Warn(member, "rate", $"Actor {member.Actor}: calls over {_settings.CallsPerSecond}/s (burst {_settings.CallBurst}) refused, {Interlocked.Read(ref member.Refused)} so far.");
         return null;
+    }
+
+    /// <summary>The member, when its call is within its rate and it is in a room; the game never asks otherwise.</summary>
+    private Member? InRoom(string connectionId, string what)
+    {
+        if (Allowed(connectionId) is not { } member)
+        {
+            return null;
+        }
+
+        if (member.Room is null)
+        {
+            Warn(member, "no-room", $"Actor {member.Actor}: {what} dropped, not in a room.");
+            return null;
+        }
+
+        return member;
     }
 
     private Member? OutsideRoom(string connectionId, string what)

@@ -49,7 +49,12 @@ public static class RoomServer
         }
 
         var app = builder.Build();
-        malformed.Registry = app.Services.GetRequiredService<RoomRegistry>();
+        var registry = app.Services.GetRequiredService<RoomRegistry>();
+        malformed.Registry = registry;
+        foreach (string refused in settings.Refused)
+        {
+            registry.Warn("Setting refused: " + refused);
+        }
 
         // NOTE: a connection that skips negotiation is never timed out by SignalR, so every client must negotiate.
         app.Use(async (context, next) =>

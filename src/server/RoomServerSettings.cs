@@ -64,33 +64,74 @@ public sealed record RoomServerSettings
     /// <summary>Receives every warning as well as the server log (tests read it).</summary>
     public Action<string>? OnWarning { get; init; }
 
+    /// <summary>Settings from the environment that were refused, each with the default kept; the server logs them once it starts.</summary>
+    public IReadOnlyList<string> Refused { get; init; } = [];
+
     /// <summary>
     /// SCHOOLHOUSE_REGION, SCHOOLHOUSE_NEWS_TEXT, SCHOOLHOUSE_REDIS and SCHOOLHOUSE_REDIS_PREFIX override the defaults, and so do
-    /// SCHOOLHOUSE_CALLS_PER_SECOND, SCHOOLHOUSE_CALL_BURST, SCHOOLHOUSE_MAX_ROOMS, SCHOOLHOUSE_MAX_ROOMS_PER_CLIENT
-    /// and SCHOOLHOUSE_MAX_EMPTY_ROOM_TTL; a value that does not read as a positive number keeps the default.
+    /// SCHOOLHOUSE_CALLS_PER_SECOND (a positive number), SCHOOLHOUSE_CALL_BURST, SCHOOLHOUSE_MAX_ROOMS,
+    /// SCHOOLHOUSE_MAX_ROOMS_PER_CLIENT and SCHOOLHOUSE_MAX_EMPTY_ROOM_TTL (whole numbers from 1); any other value keeps
+    /// the default and is listed in <see cref="Refused"/>.
     /// </summary>
     public static RoomServerSettings FromEnvironment(Func<string, string?>? read = null)
     {
         read ??= Environment.GetEnvironmentVariable;
         var settings = new RoomServerSettings();
+        var refused = new List<string>();
         string? region = read("SCHOOLHOUSE_REGION");
         string? news = read("SCHOOLHOUSE_NEWS_TEXT");
         string? redis = read(RedisVariable);
         string? prefix = read("SCHOOLHOUSE_REDIS_PREFIX");
+
+        double Rate(string name, double fallback)
+        {
+            string? text = read(name);
+            if (string.IsNullOrWhiteSpace(text))
+            {
+                return fallback;
+            }
+
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value > 0 && value <= int.MaxValue)
+            {
+                return value;
+            }
+
+            refused.Add(Invariant($"{name} \"{text}\" is not a positive number; {fallback} stays."));
+            return fallback;
+        }
+
+        // A fraction would round down to nothing: no calls at all, no rooms, rooms gone at once.
+        int Count(string name, int fallback)
+        {
+            string? text = read(name);
+            if (string.IsNullOrWhiteSpace(text))
+            {
+                return fallback;
+            }
+
+            if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value >= 1)
+            {
+                return value;
+            }
+
+            refused.Add(Invariant($"{name} \"{text}\" is not a whole number from 1; {fallback} stays."));
+            return fallback;
+        }
+
         return settings with
         {
             Region = string.IsNullOrWhiteSpace(region) ? settings.Region : region,
             NewsText = string.IsNullOrEmpty(news) ? settings.NewsText : news,
             Redis = string.IsNullOrWhiteSpace(redis) ? null : redis.Trim(),
             RedisPrefix = string.IsNullOrWhiteSpace(prefix) ? settings.RedisPrefix : prefix.Trim(),
-            CallsPerSecond = Positive(read("SCHOOLHOUSE_CALLS_PER_SECOND"), settings.CallsPerSecond),
-            CallBurst = (int)Positive(read("SCHOOLHOUSE_CALL_BURST"), settings.CallBurst),
-            MaxRooms = (int)Positive(read("SCHOOLHOUSE_MAX_ROOMS"), settings.MaxRooms),
-            MaxRoomsPerClient = (int)Positive(read("SCHOOLHOUSE_MAX_ROOMS_PER_CLIENT"), settings.MaxRoomsPerClient),
-            MaxEmptyRoomTtl = (int)Positive(read("SCHOOLHOUSE_MAX_EMPTY_ROOM_TTL"), settings.MaxEmptyRoomTtl),
+            CallsPerSecond = Rate("SCHOOLHOUSE_CALLS_PER_SECOND", settings.CallsPerSecond),
+            CallBurst = Count("SCHOOLHOUSE_CALL_BURST", settings.CallBurst),
+            MaxRooms = Count("SCHOOLHOUSE_MAX_ROOMS", settings.MaxRooms),
+            MaxRoomsPerClient = Count("SCHOOLHOUSE_MAX_ROOMS_PER_CLIENT", settings.MaxRoomsPerClient),
+            MaxEmptyRoomTtl = Count("SCHOOLHOUSE_MAX_EMPTY_ROOM_TTL", settings.MaxEmptyRoomTtl),
+            Refused = refused,
         };
     }
 
-    private static double Positive(string? text, double fallback) =>
-        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value > 0 && value <= int.MaxValue ? value : fallback;
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -115,6 +115,57 @@ public sealed class RoomServerLimitsTests
         Assert.Null(client.Room);
     }
 
+    public static TheoryData<string, bool, string> CallsNoGameMakes() => new()
+    {
+        // case, made from inside a room, the warning the server logs once for it
+        { "create a room of 256 players", false, "bad name or options" },
+        { "create a room with a negative time to live", false, "bad name or options" },
+        { "load a scene outside a room", false, "scene load dropped, not in a room" },
+        { "spawn outside a room", false, "object creation dropped, not in a room" },
+        { "spawn with a pose of six numbers", true, "bad template name or pose" },
+        { "load a scene with no name", true, "scene load refused" },
+        { "call with no request", true, "malformed remote call" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CallsNoGameMakes))]
+    public async Task CallsNoGameMakesAreWarnedOnceAndTheConnectionCarriesOn(string name, bool inRoom, string warning)
+    {
+        using var server = TestRoomServer.Start(new RoomServerSettings { WarningGap = NoRepeat });
+        await using var odd = await RawClient.ConnectAsync(server, "Odd");
+        if (inRoom)
+        {
+            await odd.CreateAsync("Server #1");
+            Assert.True(Pump.Until(() => odd.Room is not null));
+        }
+
+        var c = odd.Connection;
+        for (int i = 0; i < 3; i++)
+        {
+            await (name switch
+            {
+                "create a room of 256 players" => c.InvokeAsync("CreateRoom", "Server #1", true, true, 256, 1000, 0),
+                "create a room with a negative time to live" => c.InvokeAsync("CreateRoom", "Server #1", true, true, 8, -1, 0),
+                "load a scene outside a room" => c.InvokeAsync("LoadScene", "Discuss Area"),
+                "spawn outside a room" => c.InvokeAsync("Spawn", "Player", new float[] { 0, 0, 0, 0, 0, 0, 1 }),
+                "spawn with a pose of six numbers" => c.InvokeAsync("Spawn", "Player", new float[] { 0, 0, 0, 0, 0, 0 }),
+                "load a scene with no name" => c.InvokeAsync("LoadScene", (string?)null),
+                _ => c.InvokeAsync("Call", (CallRequest?)null),
+            });
+        }
+
+        Assert.True(server.WaitForWarning(warning), name);
+        if (inRoom)
+        {
+            await odd.LeaveAsync();
+        }
+
+        await odd.CreateAsync("Server #2");
+        Assert.True(Pump.Until(() => odd.Room is not null), name + ": the connection still works");
+        Assert.Single(server.Warnings, w => w.Contains(warning, StringComparison.Ordinal));
+        Assert.DoesNotContain(server.Warnings, w => w.Contains("connection closed", StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task TheServerCapsTheEmptyRoomTimeToLiveWhateverTheClientAsks()
     {
@@ -130,6 +181,36 @@ public sealed class RoomServerLimitsTests
         Assert.True(Pump.Until(() => watcher.LastStats?.Rooms == 0), "the empty room goes after the capped time, not 30 s");
         await watcher.Connection.InvokeAsync("JoinRoom", "Server #1");
         Assert.True(Pump.Until(() => watcher.Failures.Contains("join 1")));
+    }
+
+    [Fact]
+    public async Task SettingsFromTheEnvironmentThatDoNotReadKeepTheirDefaultsWithALineEach()
+    {
+        var environment = new Dictionary<string, string>
+        {
+            ["SCHOOLHOUSE_CALLS_PER_SECOND"] = "2.5",
+            ["SCHOOLHOUSE_CALL_BURST"] = "0.5",
+            ["SCHOOLHOUSE_MAX_ROOMS"] = "lots",
+            ["SCHOOLHOUSE_MAX_ROOMS_PER_CLIENT"] = "-2",
+            ["SCHOOLHOUSE_MAX_EMPTY_ROOM_TTL"] = "5000",
+        };
+        var settings = RoomServerSettings.FromEnvironment(environment.GetValueOrDefault);
+        var defaults = new RoomServerSettings();
+        Assert.Equal((2.5, defaults.CallBurst, defaults.MaxRooms, defaults.MaxRoomsPerClient, 5000),
+            (settings.CallsPerSecond, settings.CallBurst, settings.MaxRooms, settings.MaxRoomsPerClient, settings.MaxEmptyRoomTtl));
+
+        using var server = TestRoomServer.Start(settings);
+        foreach (string name in new[] { "SCHOOLHOUSE_CALL_BURST \"0.5\"", "SCHOOLHOUSE_MAX_ROOMS \"lots\"", "SCHOOLHOUSE_MAX_ROOMS_PER_CLIENT \"-2\"" })
+        {
+            Assert.Single(server.Warnings, w => w.Contains(name, StringComparison.Ordinal));
+        }
+
+        Assert.Equal(3, server.Warnings.Count);
+
+        // The burst kept its default, so a client can still talk.
+        await using var client = await RawClient.ConnectAsync(server, "Set");
+        await client.CreateAsync("Server #1");
+        Assert.True(Pump.Until(() => client.Room is not null));
     }
 
     [Fact]

@@ -122,6 +122,8 @@ public sealed class RoomServiceTests : IDisposable
         await closed.Task.WaitAsync(Pump.Limit);
         Assert.True(Pump.Until(() => Ann.CountOfPlayers == 2, _ann));
         Assert.True(Ann.IsConnected);
+        Assert.True(_server.WaitForWarning("connection closed"));
+        Assert.Single(_server.Warnings);
     }
 
     [Fact]
