@@ -69,13 +69,8 @@ public sealed class Player : Behaviour
 
     protected override void Start()
     {
-        if (!Prefs.HasKey(PrefKeys.TurnSensitivity))
-        {
-            Prefs.SetFloat(PrefKeys.TurnSensitivity, 2f);
-        }
-
         mobileInput = Input;
-        mouseSensitivity = Prefs.GetFloat(PrefKeys.TurnSensitivity);
+        mouseSensitivity = PrefKeys.ReadTurnSensitivity(Prefs);
         if (!inNonSchoolScene)
         {
             currentPlayer = Prefs.GetString(PrefKeys.ChosenPlayer);

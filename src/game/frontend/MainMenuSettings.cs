@@ -41,7 +41,7 @@ public sealed class MainMenuSettings : Behaviour
 
     protected override void Start()
     {
-        WriteIfAbsent(PrefKeys.TurnSensitivity, 2f);
+        WriteIfAbsent(PrefKeys.TurnSensitivity, PrefKeys.DefaultTurnSensitivity);
         WriteIfAbsent(PrefKeys.VolumeLevel, 1f);
         WriteIfAbsent(PrefKeys.FpsEnabled, 0);
         if (!Prefs.HasKey(PrefKeys.DayNightMode))

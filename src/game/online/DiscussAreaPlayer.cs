@@ -47,12 +47,7 @@ public sealed class DiscussAreaPlayer : Behaviour
             discussAreaChat.discussAreaPlayer = this;
         }
 
-        if (!Prefs.HasKey(PrefKeys.TurnSensitivity))
-        {
-            Prefs.SetFloat(PrefKeys.TurnSensitivity, 2f);
-        }
-
-        mouseSensitivity = Prefs.GetFloat(PrefKeys.TurnSensitivity);
+        mouseSensitivity = PrefKeys.ReadTurnSensitivity(Prefs);
         mobileInput = Input;
         currentStamina = maxStamina;
         playerRotation = transform.rotation;

@@ -49,13 +49,8 @@ public sealed class PlayerBossfight : Behaviour
 
     protected override void Start()
     {
-        if (!Prefs.HasKey(PrefKeys.TurnSensitivity))
-        {
-            Prefs.SetFloat(PrefKeys.TurnSensitivity, 2f);
-        }
-
         mobileInput = Input;
-        mouseSensitivity = Prefs.GetFloat(PrefKeys.TurnSensitivity);
+        mouseSensitivity = PrefKeys.ReadTurnSensitivity(Prefs);
         currentStamina = maxStamina;
         playerRotation = transform.rotation;
         defeated = false;
