@@ -29,12 +29,8 @@ public static class PlaytimeSetup
 
         playtime.player = ctx.Player;
         playtime.playerTransform = ctx.Player.transform;
-        playtime.wanderer = ctx.Wanderer;
-        playtime.wanderTarget = ctx.Wanderer?.transform;
-        if (ctx.Wanderer is null)
-        {
-            ctx.Engine.Log.Error("Playtime was built before the wander target selector; she will not walk.");
-        }
+        playtime.wanderer = ctx.WandererFor("Playtime", "she will not walk");
+        playtime.wanderTarget = playtime.wanderer?.transform;
 
         ctx.Player.playtime = playtime;
         BuildJumprope(ctx, playtime);
