@@ -6,7 +6,7 @@ namespace Schoolhouse.Game.Core;
 public sealed class MobileScript : Behaviour
 {
     public TouchLookPad? pad;
-    public string xAxis = "Turn X";
+    public string xAxis = InputAxes.TurnX;
     public Player? player;
 
     protected override void Start() => pad ??= gameObject.GetComponent<TouchLookPad>() ?? AddComponent<TouchLookPad>();

@@ -6,7 +6,7 @@ namespace Schoolhouse.Game.Online;
 public sealed class MobileScriptDiscussArea : Behaviour
 {
     public TouchLookPad? pad;
-    public string xAxis = "Turn X";
+    public string xAxis = InputAxes.TurnX;
     public DiscussAreaChat? discussAreaChat;
 
     protected override void Start() => pad = AddComponent<TouchLookPad>();

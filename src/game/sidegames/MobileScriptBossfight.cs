@@ -6,7 +6,7 @@ namespace Schoolhouse.Game.SideGames;
 public sealed class MobileScriptBossfight : Behaviour
 {
     public TouchLookPad? pad;
-    public string xAxis = "Turn X";
+    public string xAxis = InputAxes.TurnX;
     public PlayerBossfight? playerBossfight;
 
     protected override void Start() => pad = AddComponent<TouchLookPad>();
