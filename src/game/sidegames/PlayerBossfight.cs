@@ -195,7 +195,7 @@ public sealed class PlayerBossfight : Behaviour
 
     private void Turn()
     {
-        float turn = Device.isTouchDevice ? (mobileInput ?? Input).GetAxis("Turn X") : Input.GetAxis("Mouse X");
+        float turn = WalkInput.Turn(Input, mobileInput, Device.isTouchDevice);
         float yaw = MathUtil.ToEuler(playerRotation).Y + turn * mouseSensitivity;
         playerRotation = MathUtil.Euler(0f, yaw, 0f);
     }
@@ -204,25 +204,9 @@ public sealed class PlayerBossfight : Behaviour
     {
         transform.rotation = playerRotation;
         currentSpeed = currentStamina > 0f && RunHeld ? runSpeed : walkSpeed;
-        var forward = transform.forward;
-        var right = transform.right;
-        Vector3 d;
-        if (Device.isTouchDevice)
-        {
-            // Not normalised: a diagonal on the stick is faster than straight ahead.
-            var axes = mobileInput ?? Input;
-            d = forward * axes.GetAxis("Forward") + right * axes.GetAxis("Strafe");
-        }
-        else
-        {
-            var f = Input.GetKey(forwardKey) ? forward : Input.GetKey(backwardKey) ? -forward : Vector3.Zero;
-            var s = Input.GetKey(rightKey) ? right : Input.GetKey(leftKey) ? -right : Vector3.Zero;
-            d = f + s;
-            if (d.LengthSquared() > 0f)
-            {
-                d = Vector3.Normalize(d);
-            }
-        }
+        bool touch = Device.isTouchDevice;
+        var (f, s) = WalkInput.Parts(Input, mobileInput, touch, transform, new WalkKeys(forwardKey, backwardKey, leftKey, rightKey));
+        var d = WalkInput.Direction(f, s, touch);
 
         if (playerRb is not null)
         {
