@@ -56,9 +56,7 @@ public static class BossFightHud
     private static GameObject TouchControls(Transform canvas, PlayerBossfight player)
     {
         var overlay = UiBuilder.Fill(canvas, "MobileHud");
-        var stick = UiBuilder.Rect(overlay.transform, "MoveStick", UiBuilder.BottomLeft, new Vector2(40, 160), new Vector2(220, 220)).gameObject.AddComponent<TouchJoystick>();
-        stick.horizontalAxis = "Strafe";
-        stick.verticalAxis = "Forward";
+        TouchButtons.MoveStick(overlay.transform, new Vector2(40, 160));
         var lookArea = UiBuilder.Rect(overlay.transform, "LookPad", UiBuilder.BottomRight, new Vector2(-200, 40), new Vector2(420, 360));
         var look = lookArea.gameObject.AddComponent<MobileScriptBossfight>();
         look.playerBossfight = player;
