@@ -11,18 +11,5 @@ public sealed class MobileScript : Behaviour
 
     protected override void Start() => pad ??= gameObject.GetComponent<TouchLookPad>() ?? AddComponent<TouchLookPad>();
 
-    protected override void Update()
-    {
-        if (pad is null)
-        {
-            return;
-        }
-
-        if (player is not null)
-        {
-            pad.sensitivity = player.mouseSensitivity;
-        }
-
-        Input.SetMobileAxis(xAxis, pad.horizontal);
-    }
+    protected override void Update() => pad?.FeedTurn(Input, xAxis, player?.mouseSensitivity);
 }

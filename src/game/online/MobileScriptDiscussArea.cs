@@ -13,12 +13,10 @@ public sealed class MobileScriptDiscussArea : Behaviour
 
     protected override void Update()
     {
-        if (pad is null || discussAreaChat?.discussAreaPlayer is not { } player)
+        // Only once the local avatar is in.
+        if (discussAreaChat?.discussAreaPlayer is { } player)
         {
-            return;
+            pad?.FeedTurn(Input, xAxis, player.mouseSensitivity);
         }
-
-        pad.sensitivity = player.mouseSensitivity;
-        Input.SetMobileAxis(xAxis, pad.horizontal);
     }
 }

@@ -11,18 +11,5 @@ public sealed class MobileScriptBossfight : Behaviour
 
     protected override void Start() => pad = AddComponent<TouchLookPad>();
 
-    protected override void Update()
-    {
-        if (pad is null)
-        {
-            return;
-        }
-
-        if (playerBossfight is not null)
-        {
-            pad.sensitivity = playerBossfight.mouseSensitivity;
-        }
-
-        Input.SetMobileAxis(xAxis, pad.horizontal);
-    }
+    protected override void Update() => pad?.FeedTurn(Input, xAxis, playerBossfight?.mouseSensitivity);
 }
