@@ -152,13 +152,9 @@ internal sealed class FineNav
 
     private bool Straight(Vector3 a, Vector3 b, WayRules rules, Dictionary<MapCell, float> tileCost)
     {
-        var d = b - a;
-        d.Y = 0f;
-        int steps = Math.Max(1, (int)MathF.Ceiling(d.Length() * 2f));
         float first = float.NaN;
-        for (int s = 0; s <= steps; s++)
+        foreach (var p in new FlatLine(a, b, 0.5f))
         {
-            var p = a + d * (s / (float)steps);
             int x = (int)MathF.Floor(p.X - _map.West), z = (int)MathF.Floor(_map.North - p.Z);
             if (x < 0 || z < 0 || x >= _width || z >= _depth || _solid[z * _width + x])
             {

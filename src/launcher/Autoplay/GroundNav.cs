@@ -123,12 +123,8 @@ internal sealed class GroundNav
 
     private bool Clear(Vector3 a, Vector3 b)
     {
-        var d = b - a;
-        d.Y = 0f;
-        int steps = Math.Max(1, (int)MathF.Ceiling(d.Length() / (_cell * 0.5f)));
-        for (int i = 0; i <= steps; i++)
+        foreach (var p in new FlatLine(a, b, _cell * 0.5f))
         {
-            var p = a + d * (i / (float)steps);
             int x = (int)MathF.Floor((p.X - _min) / _cell), z = (int)MathF.Floor((p.Z - _min) / _cell);
             if (x < 0 || z < 0 || x >= _size || z >= _size || _blocked[z * _size + x])
             {
