@@ -466,7 +466,7 @@ public sealed class CampingManager : Behaviour
 
     private void PlayState(string state) => campTovinAnimator?.Play(state);
 
-    private AudioClip? Clip(int index) => index >= 0 && index < campingAudioClips.Count ? campingAudioClips[index] : null;
+    private AudioClip? Clip(int index) => ClipList.At(campingAudioClips, index);
 
     private static float Length(AudioClip? clip) => clip?.length ?? 0f;
 }

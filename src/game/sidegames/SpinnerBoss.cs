@@ -346,7 +346,7 @@ public sealed class SpinnerBoss : Behaviour
 
     internal AudioSource? Audio(int index) => index < spinnerBossAudio.Count ? spinnerBossAudio[index] : null;
 
-    internal AudioClip? Clip(int index) => index < spinnerBossClips.Count ? spinnerBossClips[index] : null;
+    internal AudioClip? Clip(int index) => ClipList.At(spinnerBossClips, index);
 
     private void Say(string line)
     {
