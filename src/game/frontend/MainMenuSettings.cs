@@ -42,7 +42,7 @@ public sealed class MainMenuSettings : Behaviour
     protected override void Start()
     {
         WriteIfAbsent(PrefKeys.TurnSensitivity, PrefKeys.DefaultTurnSensitivity);
-        WriteIfAbsent(PrefKeys.VolumeLevel, 1f);
+        WriteIfAbsent(PrefKeys.VolumeLevel, PrefKeys.DefaultVolume);
         WriteIfAbsent(PrefKeys.FpsEnabled, 0);
         if (!Prefs.HasKey(PrefKeys.DayNightMode))
         {

@@ -8,6 +8,9 @@ public static class PrefKeys
 {
     // Settings.
     public const string VolumeLevel = "VolumeLevel"; // float
+
+    /// <summary>The volume until the player sets one in the settings.</summary>
+    public const float DefaultVolume = 1f;
     public const string TurnSensitivity = "TurnSensitivity"; // float
 
     /// <summary>The turn sensitivity until the player sets one in the settings.</summary>
@@ -61,6 +64,17 @@ public static class PrefKeys
 
     /// <summary>Keys the game added beyond the 41; a data reset deletes them after those, in this order.</summary>
     public static readonly IReadOnlyList<string> ResetAfter = [CaptionsEnabled];
+
+    /// <summary>The saved volume; where none is saved yet the default is saved first, as with the turn sensitivity.</summary>
+    public static float ReadVolume(IPreferenceStore prefs)
+    {
+        if (!prefs.HasKey(VolumeLevel))
+        {
+            prefs.SetFloat(VolumeLevel, DefaultVolume);
+        }
+
+        return prefs.GetFloat(VolumeLevel);
+    }
 
     /// <summary>The saved turn sensitivity; where none is saved yet the default is saved first, so every reader and the settings slider agree on it.</summary>
     public static float ReadTurnSensitivity(IPreferenceStore prefs)

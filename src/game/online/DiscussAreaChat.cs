@@ -293,12 +293,7 @@ public sealed class DiscussAreaChat : Behaviour, INetworkCallbacks
     {
         // Before the first network drain of the scene, so no chat line arrives unheard.
         pView?.RegisterCall(ChatMessageCall, ReceiveChatMessage);
-        if (!Prefs.HasKey(PrefKeys.VolumeLevel))
-        {
-            Prefs.SetFloat(PrefKeys.VolumeLevel, 1f);
-        }
-
-        Engine.Audio.listenerVolume = Prefs.GetFloat(PrefKeys.VolumeLevel);
+        Engine.Audio.listenerVolume = PrefKeys.ReadVolume(Prefs);
         SpawnPlayer();
         if (usernameText is not null)
         {

@@ -70,12 +70,7 @@ public sealed class CampingManager : Behaviour
 
     protected override void Start()
     {
-        if (!Prefs.HasKey(PrefKeys.VolumeLevel))
-        {
-            Prefs.SetFloat(PrefKeys.VolumeLevel, 1f);
-        }
-
-        Engine.Audio.listenerVolume = Prefs.GetFloat(PrefKeys.VolumeLevel);
+        Engine.Audio.listenerVolume = PrefKeys.ReadVolume(Prefs);
         if (Device.isTouchDevice)
         {
             mobileHud?.SetActive(true);

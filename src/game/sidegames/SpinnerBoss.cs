@@ -62,12 +62,7 @@ public sealed class SpinnerBoss : Behaviour
 
     protected override void Start()
     {
-        if (!Prefs.HasKey(PrefKeys.VolumeLevel))
-        {
-            Prefs.SetFloat(PrefKeys.VolumeLevel, 1f);
-        }
-
-        Engine.Audio.listenerVolume = Prefs.GetFloat(PrefKeys.VolumeLevel);
+        Engine.Audio.listenerVolume = PrefKeys.ReadVolume(Prefs);
         ShowHealth(health);
         moveLocId = -1;
         moveCooldown = 0.2f;
