@@ -1,4 +1,5 @@
 using System.Collections;
+using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Progression;
 using Schoolhouse.Platform;
 
@@ -31,7 +32,7 @@ public sealed class MainMenu : Behaviour
         float volume = PrefKeys.ReadVolume(Prefs);
         if (!Prefs.HasKey(PrefKeys.DayNightMode))
         {
-            Prefs.SetString(PrefKeys.DayNightMode, "Auto");
+            Prefs.SetString(PrefKeys.DayNightMode, DayNight.Auto);
         }
 
         Engine.Audio.listenerVolume = volume;

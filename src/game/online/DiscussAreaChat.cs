@@ -215,18 +215,10 @@ public sealed class DiscussAreaChat : Behaviour, INetworkCallbacks
 
     public void CheckTheTime()
     {
-        switch (dayNightMode)
+        // Any other setting leaves the lighting as it is.
+        if (DayNight.IsDay(dayNightMode, Time.Now) is { } day)
         {
-            case "Day":
-                ApplyLighting(night: false);
-                break;
-            case "Night":
-                ApplyLighting(night: true);
-                break;
-            case "Auto":
-                int hour = Time.Now.Hour;
-                ApplyLighting(night: hour <= 6 || hour >= 20);
-                break;
+            ApplyLighting(night: !day);
         }
     }
 
