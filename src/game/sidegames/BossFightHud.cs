@@ -41,6 +41,20 @@ public static class BossFightHud
         player.mobileHud = TouchControls(canvas, player);
     }
 
+    /// <summary>A health, the player's or the boss's, on its bar and, rounded, in its number.</summary>
+    public static void ShowHealth(Slider? bar, Text? number, float health)
+    {
+        if (bar is not null)
+        {
+            bar.value = health;
+        }
+
+        if (number is not null)
+        {
+            number.text = MathUtil.RoundToInt(health).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
     private static Slider Bar(Transform parent, string name, Vector2 size, float max, Color fill) =>
         UiBuilder.Meter(parent, name, UiBuilder.BottomLeft, size, max, fill, UiBuilder.MeterBack);
 

@@ -138,18 +138,7 @@ public sealed class PlayerBossfight : Behaviour
     }
 
     /// <summary>Shows the health on the bar and, rounded, in the text.</summary>
-    public void ShowHealth()
-    {
-        if (healthBar is not null)
-        {
-            healthBar.value = health;
-        }
-
-        if (healthText is not null)
-        {
-            healthText.text = MathUtil.RoundToInt(health).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-    }
+    public void ShowHealth() => BossFightHud.ShowHealth(healthBar, healthText, health);
 
     /// <summary>Puts the player somewhere else at once (the boss's outside episodes).</summary>
     public void MoveTo(Vector3 place)

@@ -352,16 +352,5 @@ public sealed class SpinnerBoss : Behaviour
         }
     }
 
-    private void ShowHealth(float value)
-    {
-        if (sbHealthBar is not null)
-        {
-            sbHealthBar.value = value;
-        }
-
-        if (healthText is not null)
-        {
-            healthText.text = MathUtil.RoundToInt(value).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-    }
+    private void ShowHealth(float value) => BossFightHud.ShowHealth(sbHealthBar, healthText, value);
 }
