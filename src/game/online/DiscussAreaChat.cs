@@ -134,6 +134,7 @@ public sealed class DiscussAreaChat : Behaviour, INetworkCallbacks
 
         if (chatModeEnabled)
         {
+            // Unlike a pause, the chat frees the cursor on a touch device too, for its text field.
             Engine.Cursor.lockState = CursorLockMode.None;
             Engine.Cursor.visible = true;
             chatFeedInput?.ActivateInputField();
@@ -142,14 +143,9 @@ public sealed class DiscussAreaChat : Behaviour, INetworkCallbacks
                 mobileHud?.SetActive(false);
             }
         }
-        else if (Device.isTouchDevice)
-        {
-            mobileHud?.SetActive(true);
-        }
         else
         {
-            Engine.Cursor.lockState = CursorLockMode.Locked;
-            Engine.Cursor.visible = false;
+            PanelControls.ToPlayer(Engine, mobileHud);
         }
     }
 

@@ -357,15 +357,7 @@ public sealed class CampingManager : Behaviour
 
     public void PauseGame()
     {
-        if (Device.isTouchDevice)
-        {
-            mobileHud?.SetActive(false);
-        }
-        else
-        {
-            Engine.Cursor.lockState = CursorLockMode.None;
-            Engine.Cursor.visible = true;
-        }
+        PanelControls.ToPanel(Engine, mobileHud);
 
         Time.timeScale = 0f;
         gamePaused = true;
@@ -374,15 +366,7 @@ public sealed class CampingManager : Behaviour
 
     public void UnpauseGame()
     {
-        if (Device.isTouchDevice)
-        {
-            mobileHud?.SetActive(true);
-        }
-        else
-        {
-            Engine.Cursor.lockState = CursorLockMode.Locked;
-            Engine.Cursor.visible = false;
-        }
+        PanelControls.ToPlayer(Engine, mobileHud);
 
         Time.timeScale = 1f;
         gamePaused = false;
