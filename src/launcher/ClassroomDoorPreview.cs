@@ -1,7 +1,6 @@
 using System.Numerics;
 using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Core.Level;
-using Schoolhouse.Game.Core.School;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Launcher;
@@ -17,12 +16,6 @@ public sealed class ClassroomDoorPreview : Behaviour
 
     /// <summary>From the doorway's middle to the player's feet: in the doorway, just on the hall side of the door.</summary>
     public const float Distance = 3f;
-
-    public static void Build(Engine engine)
-    {
-        SchoolScene.Build(engine);
-        engine.CreateObject("ClassroomDoorPreview").AddComponent<ClassroomDoorPreview>();
-    }
 
     /// <summary>The classroom door nearest <paramref name="from"/> and the hall-side spot before it, facing it.</summary>
     public static (DoorPlacement Door, Vector3 Feet, float Yaw)? Stand(SchoolMap map, IEnumerable<DoorPlacement> doors, Vector3 from)

@@ -1,3 +1,4 @@
+using Schoolhouse.Game.Core.School;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Platform;
 
@@ -11,12 +12,12 @@ public static class DevScenes
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(Showcase, ShowcaseScene.Build);
-        scenes.Register(MathPanelPreview.SceneName, MathPanelPreview.Build);
-        scenes.Register(MathMachinePreview.SceneName, MathMachinePreview.Build);
-        scenes.Register(ClassroomDoorPreview.SceneName, ClassroomDoorPreview.Build);
-        scenes.Register(NotebookPreview.SceneName, NotebookPreview.Build);
-        scenes.Register(HuntPreview.SceneName, HuntPreview.Build);
-        scenes.Register(JumpRopePreview.SceneName, JumpRopePreview.Build);
+        scenes.Register(MathPanelPreview.SceneName, SchoolWith<MathPanelPreview>);
+        scenes.Register(MathMachinePreview.SceneName, SchoolWith<MathMachinePreview>);
+        scenes.Register(ClassroomDoorPreview.SceneName, SchoolWith<ClassroomDoorPreview>);
+        scenes.Register(NotebookPreview.SceneName, SchoolWith<NotebookPreview>);
+        scenes.Register(HuntPreview.SceneName, SchoolWith<HuntPreview>);
+        scenes.Register(JumpRopePreview.SceneName, SchoolWith<JumpRopePreview>);
         scenes.Register(MazeTilesPreview.SceneName, MazeTilesPreview.Build);
         scenes.Register("Menu: Settings", e => MainMenuScene.Build(e, MainMenuScene.SettingsScreen));
         scenes.Register("Menu: Key Bindings", e => MainMenuScene.Build(e, MainMenuScene.KeybindsScreen));
@@ -24,5 +25,13 @@ public static class DevScenes
         scenes.Register("Menu: Customizer", e => MainMenuScene.Build(e, MainMenuScene.CustomizerScreen));
         scenes.Register("Menu: Almanac", e => MainMenuScene.Build(e, MainMenuScene.AlmanacScreen));
         scenes.Register("Menu: Play", e => MainMenuScene.Build(e, MainMenuScene.PlayScreen));
+    }
+
+    /// <summary>The school with a preview behaviour on top, named after it, that sets up the moment to look at once it starts.</summary>
+    private static void SchoolWith<TPreview>(Engine engine)
+        where TPreview : Behaviour, new()
+    {
+        SchoolScene.Build(engine);
+        engine.CreateObject(typeof(TPreview).Name).AddComponent<TPreview>();
     }
 }

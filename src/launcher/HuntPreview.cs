@@ -1,5 +1,4 @@
 using Schoolhouse.Game.Core;
-using Schoolhouse.Game.Core.School;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Launcher;
@@ -8,12 +7,6 @@ namespace Schoolhouse.Launcher;
 public sealed class HuntPreview : Behaviour
 {
     public const string SceneName = "School: Hunt";
-
-    public static void Build(Engine engine)
-    {
-        SchoolScene.Build(engine);
-        engine.CreateObject("HuntPreview").AddComponent<HuntPreview>();
-    }
 
     protected override void Start()
     {

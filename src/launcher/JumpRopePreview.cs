@@ -1,6 +1,5 @@
 using Schoolhouse.Game.Characters;
 using Schoolhouse.Game.Core;
-using Schoolhouse.Game.Core.School;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Launcher;
@@ -11,12 +10,6 @@ public sealed class JumpRopePreview : Behaviour
     public const string SceneName = "School: Jump Rope";
 
     private Playtime? _playtime;
-
-    public static void Build(Engine engine)
-    {
-        SchoolScene.Build(engine);
-        engine.CreateObject("JumpRopePreview").AddComponent<JumpRopePreview>();
-    }
 
     protected override void Start()
     {

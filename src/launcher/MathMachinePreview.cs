@@ -1,7 +1,6 @@
 using System.Numerics;
 using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Core.Level;
-using Schoolhouse.Game.Core.School;
 using Schoolhouse.Game.SideGames;
 using Schoolhouse.Platform;
 
@@ -17,12 +16,6 @@ public sealed class MathMachinePreview : Behaviour
 
     /// <summary>How far short of the room's far wall the player stands.</summary>
     public const float WallMargin = 5f;
-
-    public static void Build(Engine engine)
-    {
-        SchoolScene.Build(engine);
-        engine.CreateObject("MathMachinePreview").AddComponent<MathMachinePreview>();
-    }
 
     /// <summary>
     /// Across the room from the machine, short of the far wall, on the open floor from where no balloon stands

@@ -1,6 +1,5 @@
 using System.Collections;
 using Schoolhouse.Game.Core;
-using Schoolhouse.Game.Core.School;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Launcher;
@@ -9,12 +8,6 @@ namespace Schoolhouse.Launcher;
 public sealed class MathPanelPreview : Behaviour
 {
     public const string SceneName = "School: Math Panel";
-
-    public static void Build(Engine engine)
-    {
-        SchoolScene.Build(engine);
-        engine.CreateObject("MathPanelPreview").AddComponent<MathPanelPreview>();
-    }
 
     protected override void Start()
     {

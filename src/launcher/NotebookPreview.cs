@@ -1,6 +1,5 @@
 using System.Numerics;
 using Schoolhouse.Game.Core;
-using Schoolhouse.Game.Core.School;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Launcher;
@@ -11,12 +10,6 @@ public sealed class NotebookPreview : Behaviour
     public const string SceneName = "School: Notebook";
 
     public const float Distance = 6f;
-
-    public static void Build(Engine engine)
-    {
-        SchoolScene.Build(engine);
-        engine.CreateObject("NotebookPreview").AddComponent<NotebookPreview>();
-    }
 
     protected override void Start()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Schoolhouse.Game.Core;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Characters;
@@ -45,23 +46,15 @@ public sealed class Balloon : Behaviour
         }
 
         position = transform.position;
-        if (position.X - radius < minX)
+        if (BoxEdge.BackInside(position.X, radius, minX, maxX) is { } x)
         {
-            MoveTo(position with { X = minX + radius });
-        }
-        else if (position.X + radius > maxX)
-        {
-            MoveTo(position with { X = maxX - radius });
+            MoveTo(position with { X = x });
         }
 
         position = transform.position;
-        if (position.Z - radius < minZ)
+        if (BoxEdge.BackInside(position.Z, radius, minZ, maxZ) is { } z)
         {
-            MoveTo(position with { Z = minZ + radius });
-        }
-        else if (position.Z + radius > maxZ)
-        {
-            MoveTo(position with { Z = maxZ - radius });
+            MoveTo(position with { Z = z });
         }
     }
 

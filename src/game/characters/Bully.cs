@@ -199,11 +199,5 @@ public sealed class Bully : Behaviour
     /// <summary>One of two neighbouring lines, each half the time.</summary>
     private int Pair(int first) => MathUtil.RoundToInt(Random.Range(first, first + 1f));
 
-    private void Say(int index)
-    {
-        if (index < bullyAudioClips.Count && bullyAudioClips[index] is { } clip)
-        {
-            bullyAudio?.PlayOneShot(clip);
-        }
-    }
+    private void Say(int index) => ClipList.PlayOnce(bullyAudio, bullyAudioClips, index);
 }

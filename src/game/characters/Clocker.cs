@@ -198,11 +198,5 @@ public sealed class Clocker : Behaviour, IClickTarget
         }
     }
 
-    private void Play(int index)
-    {
-        if (index < clockerAudioClips.Count && clockerAudioClips[index] is { } clip)
-        {
-            clockerAudio?.PlayOneShot(clip);
-        }
-    }
+    private void Play(int index) => ClipList.PlayOnce(clockerAudio, clockerAudioClips, index);
 }

@@ -256,11 +256,5 @@ public sealed class Crafters : Behaviour
         }
     }
 
-    private void Play(int index)
-    {
-        if (index < aacAudioClips.Count && aacAudioClips[index] is { } clip)
-        {
-            aacAudio?.PlayOneShot(clip);
-        }
-    }
+    private void Play(int index) => ClipList.PlayOnce(aacAudio, aacAudioClips, index);
 }

@@ -231,11 +231,5 @@ public sealed class FirstPrize : Behaviour
     /// <summary>One of two neighbouring lines, each half the time.</summary>
     private int Pair(int first) => MathUtil.RoundToInt(Random.Range(first, first + 1f));
 
-    private void Say(int index)
-    {
-        if (index < fpAudioClips.Count && fpAudioClips[index] is { } clip)
-        {
-            Voice?.PlayOneShot(clip);
-        }
-    }
+    private void Say(int index) => ClipList.PlayOnce(Voice, fpAudioClips, index);
 }

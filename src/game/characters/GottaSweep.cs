@@ -107,11 +107,5 @@ public sealed class GottaSweep : Behaviour
         active = false;
     }
 
-    private void Say(int index)
-    {
-        if (index < gsAudioClips.Count && gsAudioClips[index] is { } clip)
-        {
-            gsAudio?.PlayOneShot(clip);
-        }
-    }
+    private void Say(int index) => ClipList.PlayOnce(gsAudio, gsAudioClips, index);
 }

@@ -129,13 +129,7 @@ public sealed class Playtime : Behaviour
     }
 
     /// <summary>Says one of her lines once on her voice.</summary>
-    public void Say(int index)
-    {
-        if (index >= 0 && index < playtimeAudioClips.Count && playtimeAudioClips[index] is { } clip)
-        {
-            playtimeAudio?.PlayOneShot(clip);
-        }
-    }
+    public void Say(int index) => ClipList.PlayOnce(playtimeAudio, playtimeAudioClips, index);
 
     private void Wander()
     {

@@ -87,11 +87,5 @@ public sealed class Portal : Behaviour
         }
     }
 
-    private void Play(int index)
-    {
-        if (index < portalClips.Count && portalClips[index] is { } clip)
-        {
-            portalAudio?.PlayOneShot(clip);
-        }
-    }
+    private void Play(int index) => ClipList.PlayOnce(portalAudio, portalClips, index);
 }

@@ -286,7 +286,7 @@ public sealed class Principal : Behaviour
         detentions = Math.Min(detentions + 1, MaxDetentions);
     }
 
-    private AudioClip? Clip(int index) => index >= 0 && index < pottAudioClips.Count ? pottAudioClips[index] : null;
+    private AudioClip? Clip(int index) => ClipList.At(pottAudioClips, index);
 
     private AudioSource? Source(int index) => index < pottAudio.Count ? pottAudio[index] : null;
 }

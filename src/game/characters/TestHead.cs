@@ -208,11 +208,5 @@ public sealed class TestHead : Behaviour
         settings.fogDensity = 0f;
     }
 
-    private void Play(int index)
-    {
-        if (index < testHeadClips.Count && testHeadClips[index] is { } clip)
-        {
-            testHeadAudio?.PlayOneShot(clip);
-        }
-    }
+    private void Play(int index) => ClipList.PlayOnce(testHeadAudio, testHeadClips, index);
 }

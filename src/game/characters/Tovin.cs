@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Core.Art;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Platform;
@@ -309,7 +310,7 @@ public sealed class Tovin : Behaviour
 
     private Color RandomColor() => new(Random.Range(0f, 1f), Random.Range(0f, 1f), Random.Range(0f, 1f), 1f);
 
-    private AudioClip? Clip(int index) => index < rulerSlap.Count ? rulerSlap[index] : null;
+    private AudioClip? Clip(int index) => ClipList.At(rulerSlap, index);
 
     private Material? Material(int index) => index < tovinColorMats.Count ? tovinColorMats[index] : null;
 }

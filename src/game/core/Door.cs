@@ -148,5 +148,5 @@ public sealed class Door : Behaviour, IClickTarget
         }
     }
 
-    private void PlayClip(int index) => DoorParts.PlayClip(doorAudio, doorAudioClips, index);
+    private void PlayClip(int index) => ClipList.PlayOnce(doorAudio, doorAudioClips, index);
 }

@@ -2,7 +2,7 @@ using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Core;
 
-/// <summary>What every kind of door does with its faces and its sounds.</summary>
+/// <summary>What every kind of door does with its faces.</summary>
 public static class DoorParts
 {
     /// <summary>Every face takes the look at this index; a missing look leaves the faces as they are.</summary>
@@ -19,15 +19,6 @@ public static class DoorParts
             {
                 face.material = material;
             }
-        }
-    }
-
-    /// <summary>Plays the clip at this index once at full volume; a missing clip or source plays nothing.</summary>
-    public static void PlayClip(AudioSource? source, List<AudioClip?> clips, int index)
-    {
-        if (index >= 0 && index < clips.Count && clips[index] is { } clip)
-        {
-            source?.PlayOneShot(clip, 1f);
         }
     }
 }

@@ -6,23 +6,10 @@ namespace Schoolhouse.Game.Core;
 public sealed class MobileScript : Behaviour
 {
     public TouchLookPad? pad;
-    public string xAxis = "Turn X";
+    public string xAxis = InputAxes.TurnX;
     public Player? player;
 
     protected override void Start() => pad ??= gameObject.GetComponent<TouchLookPad>() ?? AddComponent<TouchLookPad>();
 
-    protected override void Update()
-    {
-        if (pad is null)
-        {
-            return;
-        }
-
-        if (player is not null)
-        {
-            pad.sensitivity = player.mouseSensitivity;
-        }
-
-        Input.SetMobileAxis(xAxis, pad.horizontal);
-    }
+    protected override void Update() => pad?.FeedTurn(Input, xAxis, player?.mouseSensitivity);
 }

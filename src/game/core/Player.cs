@@ -69,13 +69,8 @@ public sealed class Player : Behaviour
 
     protected override void Start()
     {
-        if (!Prefs.HasKey(PrefKeys.TurnSensitivity))
-        {
-            Prefs.SetFloat(PrefKeys.TurnSensitivity, 2f);
-        }
-
         mobileInput = Input;
-        mouseSensitivity = Prefs.GetFloat(PrefKeys.TurnSensitivity);
+        mouseSensitivity = PrefKeys.ReadTurnSensitivity(Prefs);
         if (!inNonSchoolScene)
         {
             currentPlayer = Prefs.GetString(PrefKeys.ChosenPlayer);
@@ -298,7 +293,7 @@ public sealed class Player : Behaviour
 
     private void MouseMove()
     {
-        float turn = Device.isTouchDevice ? (mobileInput ?? Input).GetAxis("Turn X") : Input.GetAxis("Mouse X");
+        float turn = WalkInput.Turn(Input, mobileInput, Device.isTouchDevice);
         var euler = MathUtil.ToEuler(playerRotation);
         float yaw = euler.Y + (UpsideDown ? -1f : 1f) * turn * mouseSensitivity;
         playerRotation = MathUtil.Euler(euler.X, yaw, euler.Z);
@@ -321,33 +316,14 @@ public sealed class Player : Behaviour
             currentSpeed = walkSpeed;
         }
 
-        var forward = transform.forward;
-        var right = transform.right;
-        Vector3 f;
-        Vector3 s;
         bool touch = Device.isTouchDevice;
-        if (touch)
-        {
-            var axes = mobileInput ?? Input;
-            f = forward * axes.GetAxis("Forward");
-            s = right * axes.GetAxis("Strafe");
-        }
-        else
-        {
-            f = Input.GetKey(forwardKey) ? forward : Input.GetKey(backwardKey) ? -forward : Vector3.Zero;
-            s = Input.GetKey(rightKey) ? right : Input.GetKey(leftKey) ? -right : Vector3.Zero;
-        }
-
+        var (f, s) = WalkInput.Parts(Input, mobileInput, touch, transform, new WalkKeys(forwardKey, backwardKey, leftKey, rightKey));
         if (UpsideDown)
         {
             s = -s;
         }
 
-        var d = f + s;
-        if (!touch && d.LengthSquared() > 0f)
-        {
-            d = Vector3.Normalize(d);
-        }
+        var d = WalkInput.Direction(f, s, touch);
 
         if (playerRb is null)
         {

@@ -145,5 +145,5 @@ public sealed class SwingingDoor : Behaviour
 
     private void ShowLook(int look) => DoorParts.ShowLook(doorRenderers, doorMats, look);
 
-    private void PlayClip(int index) => DoorParts.PlayClip(doorAudio, doorAudioClips, index);
+    private void PlayClip(int index) => ClipList.PlayOnce(doorAudio, doorAudioClips, index);
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Progression;
 using Schoolhouse.Platform;
 
@@ -28,17 +29,13 @@ public sealed class MainMenu : Behaviour
 
     protected override void Start()
     {
-        if (!Prefs.HasKey(PrefKeys.VolumeLevel))
-        {
-            Prefs.SetFloat(PrefKeys.VolumeLevel, 1f);
-        }
-
+        float volume = PrefKeys.ReadVolume(Prefs);
         if (!Prefs.HasKey(PrefKeys.DayNightMode))
         {
-            Prefs.SetString(PrefKeys.DayNightMode, "Auto");
+            Prefs.SetString(PrefKeys.DayNightMode, DayNight.Auto);
         }
 
-        Engine.Audio.listenerVolume = Prefs.GetFloat(PrefKeys.VolumeLevel);
+        Engine.Audio.listenerVolume = volume;
         UpdatePlatformLogo();
         Engine.Cursor.lockState = CursorLockMode.None;
         Engine.Cursor.visible = true;

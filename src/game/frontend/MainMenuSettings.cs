@@ -1,3 +1,4 @@
+using Schoolhouse.Game.Core;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Frontend;
@@ -5,7 +6,7 @@ namespace Schoolhouse.Game.Frontend;
 /// <summary>The settings screen: the two sliders and the option buttons, each kept in the stored preferences.</summary>
 public sealed class MainMenuSettings : Behaviour
 {
-    public static readonly IReadOnlyList<string> DayNightModes = ["Auto", "Day", "Night"];
+    public static readonly IReadOnlyList<string> DayNightModes = [DayNight.Auto, DayNight.Day, DayNight.Night];
 
     public Slider? sensitivitySlider;
     public Slider? volumeSlider;
@@ -41,8 +42,8 @@ public sealed class MainMenuSettings : Behaviour
 
     protected override void Start()
     {
-        WriteIfAbsent(PrefKeys.TurnSensitivity, 2f);
-        WriteIfAbsent(PrefKeys.VolumeLevel, 1f);
+        WriteIfAbsent(PrefKeys.TurnSensitivity, PrefKeys.DefaultTurnSensitivity);
+        WriteIfAbsent(PrefKeys.VolumeLevel, PrefKeys.DefaultVolume);
         WriteIfAbsent(PrefKeys.FpsEnabled, 0);
         if (!Prefs.HasKey(PrefKeys.DayNightMode))
         {

@@ -1,4 +1,5 @@
 using Schoolhouse.Game.Core;
+using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Frontend;
 
@@ -7,7 +8,13 @@ public static class PrefKeys
 {
     // Settings.
     public const string VolumeLevel = "VolumeLevel"; // float
+
+    /// <summary>The volume until the player sets one in the settings.</summary>
+    public const float DefaultVolume = 1f;
     public const string TurnSensitivity = "TurnSensitivity"; // float
+
+    /// <summary>The turn sensitivity until the player sets one in the settings.</summary>
+    public const float DefaultTurnSensitivity = 2f;
     public const string DayNightMode = "DayNightMode"; // string
     public const string FpsEnabled = "FpsEnabled"; // int
     public const string MinimapEnabled = "MinimapEnabled"; // int
@@ -57,6 +64,28 @@ public static class PrefKeys
 
     /// <summary>Keys the game added beyond the 41; a data reset deletes them after those, in this order.</summary>
     public static readonly IReadOnlyList<string> ResetAfter = [CaptionsEnabled];
+
+    /// <summary>The saved volume; where none is saved yet the default is saved first, as with the turn sensitivity.</summary>
+    public static float ReadVolume(IPreferenceStore prefs)
+    {
+        if (!prefs.HasKey(VolumeLevel))
+        {
+            prefs.SetFloat(VolumeLevel, DefaultVolume);
+        }
+
+        return prefs.GetFloat(VolumeLevel);
+    }
+
+    /// <summary>The saved turn sensitivity; where none is saved yet the default is saved first, so every reader and the settings slider agree on it.</summary>
+    public static float ReadTurnSensitivity(IPreferenceStore prefs)
+    {
+        if (!prefs.HasKey(TurnSensitivity))
+        {
+            prefs.SetFloat(TurnSensitivity, DefaultTurnSensitivity);
+        }
+
+        return prefs.GetFloat(TurnSensitivity);
+    }
 
     /// <summary>"Item" + id + "Found" for item ids 1 to 14.</summary>
     public static string ItemFound(int itemId)

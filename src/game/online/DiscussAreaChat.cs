@@ -134,6 +134,7 @@ public sealed class DiscussAreaChat : Behaviour, INetworkCallbacks
 
         if (chatModeEnabled)
         {
+            // Unlike a pause, the chat frees the cursor on a touch device too, for its text field.
             Engine.Cursor.lockState = CursorLockMode.None;
             Engine.Cursor.visible = true;
             chatFeedInput?.ActivateInputField();
@@ -142,14 +143,9 @@ public sealed class DiscussAreaChat : Behaviour, INetworkCallbacks
                 mobileHud?.SetActive(false);
             }
         }
-        else if (Device.isTouchDevice)
-        {
-            mobileHud?.SetActive(true);
-        }
         else
         {
-            Engine.Cursor.lockState = CursorLockMode.Locked;
-            Engine.Cursor.visible = false;
+            PanelControls.ToPlayer(Engine, mobileHud);
         }
     }
 
@@ -215,18 +211,10 @@ public sealed class DiscussAreaChat : Behaviour, INetworkCallbacks
 
     public void CheckTheTime()
     {
-        switch (dayNightMode)
+        // Any other setting leaves the lighting as it is.
+        if (DayNight.IsDay(dayNightMode, Time.Now) is { } day)
         {
-            case "Day":
-                ApplyLighting(night: false);
-                break;
-            case "Night":
-                ApplyLighting(night: true);
-                break;
-            case "Auto":
-                int hour = Time.Now.Hour;
-                ApplyLighting(night: hour <= 6 || hour >= 20);
-                break;
+            ApplyLighting(night: !day);
         }
     }
 
@@ -293,12 +281,7 @@ public sealed class DiscussAreaChat : Behaviour, INetworkCallbacks
     {
         // Before the first network drain of the scene, so no chat line arrives unheard.
         pView?.RegisterCall(ChatMessageCall, ReceiveChatMessage);
-        if (!Prefs.HasKey(PrefKeys.VolumeLevel))
-        {
-            Prefs.SetFloat(PrefKeys.VolumeLevel, 1f);
-        }
-
-        Engine.Audio.listenerVolume = Prefs.GetFloat(PrefKeys.VolumeLevel);
+        Engine.Audio.listenerVolume = PrefKeys.ReadVolume(Prefs);
         SpawnPlayer();
         if (usernameText is not null)
         {

@@ -154,12 +154,7 @@ public sealed class DiscussAreaLobby : Behaviour, INetworkCallbacks
 
     protected override void Start()
     {
-        if (!Prefs.HasKey(PrefKeys.VolumeLevel))
-        {
-            Prefs.SetFloat(PrefKeys.VolumeLevel, 1f);
-        }
-
-        Engine.Audio.listenerVolume = Prefs.GetFloat(PrefKeys.VolumeLevel);
+        Engine.Audio.listenerVolume = PrefKeys.ReadVolume(Prefs);
         isConnected = false;
         hasSetUsername = false;
         SetControls(false);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Schoolhouse.Game.Core;
 using Schoolhouse.Game.Frontend;
 using Schoolhouse.Platform;
 
@@ -16,6 +17,8 @@ public sealed class DiscussAreaPlayer : Behaviour
 
     /// <summary>Poses farther than this from the room are refused.</summary>
     public const float MaxCoordinate = 10000f;
+
+    private static readonly WalkKeys AreaKeys = new(KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D);
 
     public Rigidbody? playerRb;
     public float mouseSensitivity;
@@ -47,12 +50,7 @@ public sealed class DiscussAreaPlayer : Behaviour
             discussAreaChat.discussAreaPlayer = this;
         }
 
-        if (!Prefs.HasKey(PrefKeys.TurnSensitivity))
-        {
-            Prefs.SetFloat(PrefKeys.TurnSensitivity, 2f);
-        }
-
-        mouseSensitivity = Prefs.GetFloat(PrefKeys.TurnSensitivity);
+        mouseSensitivity = PrefKeys.ReadTurnSensitivity(Prefs);
         mobileInput = Input;
         currentStamina = maxStamina;
         playerRotation = transform.rotation;
@@ -142,7 +140,7 @@ public sealed class DiscussAreaPlayer : Behaviour
 
     private void MouseMove()
     {
-        float turn = Device.isTouchDevice ? (mobileInput ?? Input).GetAxis("Turn X") : Input.GetAxis("Mouse X");
+        float turn = WalkInput.Turn(Input, mobileInput, Device.isTouchDevice);
         var euler = MathUtil.ToEuler(playerRotation);
         playerRotation = MathUtil.Euler(euler.X, euler.Y + turn * mouseSensitivity, euler.Z);
     }
@@ -151,25 +149,11 @@ public sealed class DiscussAreaPlayer : Behaviour
     {
         transform.rotation = playerRotation;
         bool touchRun = discussAreaChat is not null && discussAreaChat.mobileRun;
-        currentSpeed = currentStamina > 0f && (Input.GetAxis("Run") > 0f || touchRun) ? runSpeed : walkSpeed;
-        var forward = transform.forward;
-        var right = transform.right;
-        Vector3 direction;
-        if (Device.isTouchDevice)
-        {
-            var axes = mobileInput ?? Input;
-            direction = forward * axes.GetAxis("Forward") + right * axes.GetAxis("Strafe");
-        }
-        else
-        {
-            var f = Input.GetKey(KeyCode.W) ? forward : Input.GetKey(KeyCode.S) ? -forward : Vector3.Zero;
-            var s = Input.GetKey(KeyCode.D) ? right : Input.GetKey(KeyCode.A) ? -right : Vector3.Zero;
-            direction = f + s;
-            if (direction.LengthSquared() > 0f)
-            {
-                direction = Vector3.Normalize(direction);
-            }
-        }
+        currentSpeed = currentStamina > 0f && (Input.GetAxis(InputAxes.Run) > 0f || touchRun) ? runSpeed : walkSpeed;
+        // The discussion area always walks on W, S, A and D; the key bindings do not apply here.
+        bool touch = Device.isTouchDevice;
+        var (f, s) = WalkInput.Parts(Input, mobileInput, touch, transform, AreaKeys);
+        var direction = WalkInput.Direction(f, s, touch);
 
         if (playerRb is not null)
         {

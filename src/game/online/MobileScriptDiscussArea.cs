@@ -6,19 +6,17 @@ namespace Schoolhouse.Game.Online;
 public sealed class MobileScriptDiscussArea : Behaviour
 {
     public TouchLookPad? pad;
-    public string xAxis = "Turn X";
+    public string xAxis = InputAxes.TurnX;
     public DiscussAreaChat? discussAreaChat;
 
     protected override void Start() => pad = AddComponent<TouchLookPad>();
 
     protected override void Update()
     {
-        if (pad is null || discussAreaChat?.discussAreaPlayer is not { } player)
+        // Only once the local avatar is in.
+        if (discussAreaChat?.discussAreaPlayer is { } player)
         {
-            return;
+            pad?.FeedTurn(Input, xAxis, player.mouseSensitivity);
         }
-
-        pad.sensitivity = player.mouseSensitivity;
-        Input.SetMobileAxis(xAxis, pad.horizontal);
     }
 }

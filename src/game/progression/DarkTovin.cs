@@ -156,11 +156,5 @@ public sealed class DarkTovin : Behaviour
         }
     }
 
-    private void PlayClip(int index)
-    {
-        if (index < dbAudioClips.Count && dbAudioClips[index] is { } clip)
-        {
-            dbAudio?.PlayOneShot(clip);
-        }
-    }
+    private void PlayClip(int index) => ClipList.PlayOnce(dbAudio, dbAudioClips, index);
 }

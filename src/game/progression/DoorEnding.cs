@@ -94,5 +94,5 @@ public sealed class DoorEnding : Behaviour, IClickTarget
 
     private void ShowLook(int look) => DoorParts.ShowLook(doorRenderers, doorMats, look);
 
-    private void PlayClip(int index) => DoorParts.PlayClip(doorAudio, doorAudioClips, index);
+    private void PlayClip(int index) => ClipList.PlayOnce(doorAudio, doorAudioClips, index);
 }

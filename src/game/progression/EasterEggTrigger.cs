@@ -1,3 +1,4 @@
+using Schoolhouse.Game.Core;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.Progression;
@@ -49,11 +50,5 @@ public sealed class EasterEggTrigger : Behaviour
         }
     }
 
-    private void PlayClip(int index)
-    {
-        if (index < eeTrigClips.Count && eeTrigClips[index] is { } clip)
-        {
-            eeTrigAudio?.PlayOneShot(clip);
-        }
-    }
+    private void PlayClip(int index) => ClipList.PlayOnce(eeTrigAudio, eeTrigClips, index);
 }

@@ -124,11 +124,5 @@ public sealed class Elevator : Behaviour
         }
     }
 
-    private void PlayClip(int index)
-    {
-        if (index < elevatorClips.Count && elevatorClips[index] is { } clip)
-        {
-            elevatorAudio?.PlayOneShot(clip);
-        }
-    }
+    private void PlayClip(int index) => ClipList.PlayOnce(elevatorAudio, elevatorClips, index);
 }

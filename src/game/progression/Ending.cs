@@ -59,12 +59,7 @@ public sealed class Ending : Behaviour
 
     protected override void Start()
     {
-        if (!Prefs.HasKey(PrefKeys.VolumeLevel))
-        {
-            Prefs.SetFloat(PrefKeys.VolumeLevel, 1f);
-        }
-
-        Engine.Audio.listenerVolume = Prefs.GetFloat(PrefKeys.VolumeLevel);
+        Engine.Audio.listenerVolume = PrefKeys.ReadVolume(Prefs);
         gamemode = Prefs.GetString(PrefKeys.Gamemode);
         if (player is null)
         {

@@ -68,9 +68,7 @@ public static class EndingStage
     public static GameObject TouchControls(Transform canvas, Player player)
     {
         var overlay = UiBuilder.Fill(canvas, "MobileHud");
-        var stick = UiBuilder.Rect(overlay.transform, "MoveStick", UiBuilder.BottomLeft, new Vector2(40, 40), new Vector2(220, 220)).gameObject.AddComponent<TouchJoystick>();
-        stick.horizontalAxis = "Strafe";
-        stick.verticalAxis = "Forward";
+        TouchButtons.MoveStick(overlay.transform, new Vector2(40, 40));
         var lookArea = UiBuilder.Rect(overlay.transform, "LookPad", UiBuilder.BottomRight, new Vector2(-40, 40), new Vector2(520, 400));
         var mobile = lookArea.gameObject.AddComponent<MobileScript>();
         mobile.pad = lookArea.gameObject.AddComponent<TouchLookPad>();

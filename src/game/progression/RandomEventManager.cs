@@ -339,15 +339,9 @@ public sealed class RandomEventManager : Behaviour
         eventCooldown = FreshPause();
     }
 
-    private AudioClip? Clip(int index) => index < eventAudioClips.Count ? eventAudioClips[index] : null;
+    private AudioClip? Clip(int index) => ClipList.At(eventAudioClips, index);
 
     private float ClipLength(int index) => Clip(index)?.length ?? 0f;
 
-    private void PlayOnce(int index)
-    {
-        if (Clip(index) is { } clip)
-        {
-            EventSound?.PlayOneShot(clip, 1f);
-        }
-    }
+    private void PlayOnce(int index) => ClipList.PlayOnce(EventSound, eventAudioClips, index);
 }

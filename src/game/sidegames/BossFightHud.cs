@@ -22,17 +22,17 @@ public static class BossFightHud
         var bossBar = UiBuilder.Rect(canvas, "Boss Health", UiBuilder.TopCentre, new Vector2(0, -16), new Vector2(640, 70));
         UiBuilder.Label(bossBar.transform, "Boss Name", UiBuilder.TopLeft, Vector2.Zero, new Vector2(480, 32), "<b>The Spinner Boss</b>", 26, Color.white, TextAnchor.MiddleLeft);
         boss.healthText = UiBuilder.Label(bossBar.transform, "Boss Health Text", UiBuilder.TopRight, Vector2.Zero, new Vector2(160, 32), "100", 26, Color.white, TextAnchor.MiddleRight);
-        boss.sbHealthBar = Bar(bossBar.transform, "Boss Health Bar", new Vector2(640, 30), 0f, BossFightScene.BossHealth, new Color(0.85f, 0.2f, 0.55f));
+        boss.sbHealthBar = Bar(bossBar.transform, "Boss Health Bar", new Vector2(640, 30), BossFightScene.BossHealth, new Color(0.85f, 0.2f, 0.55f));
 
         var hud = UiBuilder.Rect(canvas, "PlayerHud", UiBuilder.BottomLeft, new Vector2(16, 16), new Vector2(320, 120));
         player.playerHud = hud.gameObject;
         UiBuilder.Label(hud.transform, "Health Label", UiBuilder.TopLeft, Vector2.Zero, new Vector2(200, 28), "Health", 22, Color.white, TextAnchor.MiddleLeft);
         player.healthText = UiBuilder.Label(hud.transform, "Health Text", UiBuilder.TopRight, Vector2.Zero, new Vector2(120, 28), "100", 22, Color.white, TextAnchor.MiddleRight);
-        var health = Bar(hud.transform, "Health Bar", new Vector2(320, 28), 0f, BossFightScene.PlayerHealth, new Color(0.85f, 0.2f, 0.2f));
+        var health = Bar(hud.transform, "Health Bar", new Vector2(320, 28), BossFightScene.PlayerHealth, new Color(0.85f, 0.2f, 0.2f));
         health.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 52);
         player.healthBar = health;
         UiBuilder.Label(hud.transform, "Stamina Label", UiBuilder.BottomLeft, new Vector2(0, 24), new Vector2(200, 24), "Stamina", 20, Color.white, TextAnchor.MiddleLeft);
-        player.staminaBar = Bar(hud.transform, "Stamina Bar", new Vector2(320, 20), 0f, 100f, new Color(0.2f, 0.8f, 0.3f));
+        player.staminaBar = Bar(hud.transform, "Stamina Bar", new Vector2(320, 20), 100f, new Color(0.2f, 0.8f, 0.3f));
 
         var dialogue = UiBuilder.Image(canvas, "DialogueBox", UiBuilder.BottomCentre, new Vector2(0, 150), new Vector2(1000, 150), null, Panel);
         boss.dialogueText = UiBuilder.Label(dialogue.transform, "DialogueText", UiBuilder.Centre, Vector2.Zero, new Vector2(960, 130), string.Empty, 30, Color.white, TextAnchor.MiddleCenter);
@@ -51,24 +51,27 @@ public static class BossFightHud
         player.mobileHud = TouchControls(canvas, player);
     }
 
-    private static Slider Bar(Transform parent, string name, Vector2 size, float min, float max, Color fill)
+    /// <summary>A health, the player's or the boss's, on its bar and, rounded, in its number.</summary>
+    public static void ShowHealth(Slider? bar, Text? number, float health)
     {
-        var bar = UiBuilder.Rect(parent, name, UiBuilder.BottomLeft, Vector2.Zero, size).gameObject.AddComponent<Slider>();
-        bar.minValue = min;
-        bar.maxValue = max;
-        bar.value = max;
-        bar.interactable = false;
-        bar.fillColor = fill;
-        bar.backgroundColor = new Color(0.15f, 0.15f, 0.15f, 0.8f);
-        return bar;
+        if (bar is not null)
+        {
+            bar.value = health;
+        }
+
+        if (number is not null)
+        {
+            number.text = MathUtil.RoundToInt(health).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
+
+    private static Slider Bar(Transform parent, string name, Vector2 size, float max, Color fill) =>
+        UiBuilder.Meter(parent, name, UiBuilder.BottomLeft, size, max, fill, UiBuilder.MeterBack);
 
     private static GameObject TouchControls(Transform canvas, PlayerBossfight player)
     {
         var overlay = UiBuilder.Fill(canvas, "MobileHud");
-        var stick = UiBuilder.Rect(overlay.transform, "MoveStick", UiBuilder.BottomLeft, new Vector2(40, 160), new Vector2(220, 220)).gameObject.AddComponent<TouchJoystick>();
-        stick.horizontalAxis = "Strafe";
-        stick.verticalAxis = "Forward";
+        TouchButtons.MoveStick(overlay.transform, new Vector2(40, 160));
         var lookArea = UiBuilder.Rect(overlay.transform, "LookPad", UiBuilder.BottomRight, new Vector2(-200, 40), new Vector2(420, 360));
         var look = lookArea.gameObject.AddComponent<MobileScriptBossfight>();
         look.playerBossfight = player;

@@ -70,12 +70,7 @@ public sealed class CampingManager : Behaviour
 
     protected override void Start()
     {
-        if (!Prefs.HasKey(PrefKeys.VolumeLevel))
-        {
-            Prefs.SetFloat(PrefKeys.VolumeLevel, 1f);
-        }
-
-        Engine.Audio.listenerVolume = Prefs.GetFloat(PrefKeys.VolumeLevel);
+        Engine.Audio.listenerVolume = PrefKeys.ReadVolume(Prefs);
         if (Device.isTouchDevice)
         {
             mobileHud?.SetActive(true);
@@ -362,15 +357,7 @@ public sealed class CampingManager : Behaviour
 
     public void PauseGame()
     {
-        if (Device.isTouchDevice)
-        {
-            mobileHud?.SetActive(false);
-        }
-        else
-        {
-            Engine.Cursor.lockState = CursorLockMode.None;
-            Engine.Cursor.visible = true;
-        }
+        PanelControls.ToPanel(Engine, mobileHud);
 
         Time.timeScale = 0f;
         gamePaused = true;
@@ -379,15 +366,7 @@ public sealed class CampingManager : Behaviour
 
     public void UnpauseGame()
     {
-        if (Device.isTouchDevice)
-        {
-            mobileHud?.SetActive(true);
-        }
-        else
-        {
-            Engine.Cursor.lockState = CursorLockMode.Locked;
-            Engine.Cursor.visible = false;
-        }
+        PanelControls.ToPlayer(Engine, mobileHud);
 
         Time.timeScale = 1f;
         gamePaused = false;
@@ -466,7 +445,7 @@ public sealed class CampingManager : Behaviour
 
     private void PlayState(string state) => campTovinAnimator?.Play(state);
 
-    private AudioClip? Clip(int index) => index >= 0 && index < campingAudioClips.Count ? campingAudioClips[index] : null;
+    private AudioClip? Clip(int index) => ClipList.At(campingAudioClips, index);
 
     private static float Length(AudioClip? clip) => clip?.length ?? 0f;
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Schoolhouse.Game.Characters;
+using Schoolhouse.Game.Core;
 using Schoolhouse.Platform;
 
 namespace Schoolhouse.Game.SideGames;
@@ -129,7 +130,7 @@ public sealed class MathMachine : Behaviour
         return mmAudioClips[Random.Range(FirstHappyClip, mmAudioClips.Length - 1)];
     }
 
-    private AudioClip? Clip(int index) => index < mmAudioClips.Length ? mmAudioClips[index] : null;
+    private AudioClip? Clip(int index) => ClipList.At(mmAudioClips, index);
 
     private void SetLabel(int index, string text)
     {

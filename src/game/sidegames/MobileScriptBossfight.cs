@@ -6,23 +6,10 @@ namespace Schoolhouse.Game.SideGames;
 public sealed class MobileScriptBossfight : Behaviour
 {
     public TouchLookPad? pad;
-    public string xAxis = "Turn X";
+    public string xAxis = InputAxes.TurnX;
     public PlayerBossfight? playerBossfight;
 
     protected override void Start() => pad = AddComponent<TouchLookPad>();
 
-    protected override void Update()
-    {
-        if (pad is null)
-        {
-            return;
-        }
-
-        if (playerBossfight is not null)
-        {
-            pad.sensitivity = playerBossfight.mouseSensitivity;
-        }
-
-        Input.SetMobileAxis(xAxis, pad.horizontal);
-    }
+    protected override void Update() => pad?.FeedTurn(Input, xAxis, playerBossfight?.mouseSensitivity);
 }

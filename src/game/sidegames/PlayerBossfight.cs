@@ -49,13 +49,8 @@ public sealed class PlayerBossfight : Behaviour
 
     protected override void Start()
     {
-        if (!Prefs.HasKey(PrefKeys.TurnSensitivity))
-        {
-            Prefs.SetFloat(PrefKeys.TurnSensitivity, 2f);
-        }
-
         mobileInput = Input;
-        mouseSensitivity = Prefs.GetFloat(PrefKeys.TurnSensitivity);
+        mouseSensitivity = PrefKeys.ReadTurnSensitivity(Prefs);
         currentStamina = maxStamina;
         playerRotation = transform.rotation;
         defeated = false;
@@ -143,18 +138,7 @@ public sealed class PlayerBossfight : Behaviour
     }
 
     /// <summary>Shows the health on the bar and, rounded, in the text.</summary>
-    public void ShowHealth()
-    {
-        if (healthBar is not null)
-        {
-            healthBar.value = health;
-        }
-
-        if (healthText is not null)
-        {
-            healthText.text = MathUtil.RoundToInt(health).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-    }
+    public void ShowHealth() => BossFightHud.ShowHealth(healthBar, healthText, health);
 
     /// <summary>Puts the player somewhere else at once (the boss's outside episodes).</summary>
     public void MoveTo(Vector3 place)
@@ -200,7 +184,7 @@ public sealed class PlayerBossfight : Behaviour
 
     private void Turn()
     {
-        float turn = Device.isTouchDevice ? (mobileInput ?? Input).GetAxis("Turn X") : Input.GetAxis("Mouse X");
+        float turn = WalkInput.Turn(Input, mobileInput, Device.isTouchDevice);
         float yaw = MathUtil.ToEuler(playerRotation).Y + turn * mouseSensitivity;
         playerRotation = MathUtil.Euler(0f, yaw, 0f);
     }
@@ -209,25 +193,9 @@ public sealed class PlayerBossfight : Behaviour
     {
         transform.rotation = playerRotation;
         currentSpeed = currentStamina > 0f && RunHeld ? runSpeed : walkSpeed;
-        var forward = transform.forward;
-        var right = transform.right;
-        Vector3 d;
-        if (Device.isTouchDevice)
-        {
-            // Not normalised: a diagonal on the stick is faster than straight ahead.
-            var axes = mobileInput ?? Input;
-            d = forward * axes.GetAxis("Forward") + right * axes.GetAxis("Strafe");
-        }
-        else
-        {
-            var f = Input.GetKey(forwardKey) ? forward : Input.GetKey(backwardKey) ? -forward : Vector3.Zero;
-            var s = Input.GetKey(rightKey) ? right : Input.GetKey(leftKey) ? -right : Vector3.Zero;
-            d = f + s;
-            if (d.LengthSquared() > 0f)
-            {
-                d = Vector3.Normalize(d);
-            }
-        }
+        bool touch = Device.isTouchDevice;
+        var (f, s) = WalkInput.Parts(Input, mobileInput, touch, transform, new WalkKeys(forwardKey, backwardKey, leftKey, rightKey));
+        var d = WalkInput.Direction(f, s, touch);
 
         if (playerRb is not null)
         {

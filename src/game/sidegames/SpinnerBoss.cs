@@ -62,12 +62,7 @@ public sealed class SpinnerBoss : Behaviour
 
     protected override void Start()
     {
-        if (!Prefs.HasKey(PrefKeys.VolumeLevel))
-        {
-            Prefs.SetFloat(PrefKeys.VolumeLevel, 1f);
-        }
-
-        Engine.Audio.listenerVolume = Prefs.GetFloat(PrefKeys.VolumeLevel);
+        Engine.Audio.listenerVolume = PrefKeys.ReadVolume(Prefs);
         ShowHealth(health);
         moveLocId = -1;
         moveCooldown = 0.2f;
@@ -346,7 +341,7 @@ public sealed class SpinnerBoss : Behaviour
 
     internal AudioSource? Audio(int index) => index < spinnerBossAudio.Count ? spinnerBossAudio[index] : null;
 
-    internal AudioClip? Clip(int index) => index < spinnerBossClips.Count ? spinnerBossClips[index] : null;
+    internal AudioClip? Clip(int index) => ClipList.At(spinnerBossClips, index);
 
     private void Say(string line)
     {
@@ -357,16 +352,5 @@ public sealed class SpinnerBoss : Behaviour
         }
     }
 
-    private void ShowHealth(float value)
-    {
-        if (sbHealthBar is not null)
-        {
-            sbHealthBar.value = value;
-        }
-
-        if (healthText is not null)
-        {
-            healthText.text = MathUtil.RoundToInt(value).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-    }
+    private void ShowHealth(float value) => BossFightHud.ShowHealth(sbHealthBar, healthText, value);
 }

@@ -48,25 +48,22 @@ public sealed class SpinnerBossMinion : Behaviour
         }
 
         position = transform.position;
-        if (position.X - radius < minX)
+        if (BoxEdge.BackInside(position.X, radius, minX, maxX) is { } x)
         {
-            Place(position with { X = minX + radius });
-        }
-        else if (position.X + radius > maxX)
-        {
-            Place(position with { X = maxX - radius });
+            Place(position with { X = x });
         }
 
         position = transform.position;
-        if (position.Z - radius < minZ)
+        if (BoxEdge.BackInside(position.Z, radius, minZ, maxZ) is { } z)
         {
-            Place(position with { Z = minZ + radius });
-            return;
-        }
+            bool offLowerEdge = z > position.Z;
+            Place(position with { Z = z });
 
-        if (position.Z + radius > maxZ)
-        {
-            Place(position with { Z = maxZ - radius });
+            // Off the lower z edge the minion does not shoot this frame.
+            if (offLowerEdge)
+            {
+                return;
+            }
         }
 
         if (shootingMinion)

@@ -83,74 +83,9 @@ internal sealed class FineNav
             return null;
         }
 
-        var cost = new float[_solid.Length];
-        var came = new int[_solid.Length];
-        Array.Fill(cost, float.PositiveInfinity);
-        Array.Fill(came, -1);
-        var open = new PriorityQueue<int, float>();
-        cost[start] = 0f;
-        open.Enqueue(start, 0f);
-        int gx = goal % _width, gz = goal / _width;
         var tileCost = new Dictionary<MapCell, float>();
-        while (open.TryDequeue(out int current, out float queued))
-        {
-            if (current == goal)
-            {
-                break;
-            }
-
-            if (queued - Heuristic(current, gx, gz) > cost[current] + 1e-3f)
-            {
-                continue;
-            }
-
-            int cx = current % _width, cz = current / _width;
-            for (int dz = -1; dz <= 1; dz++)
-            {
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    int nx = cx + dx, nz = cz + dz;
-                    if ((dx == 0 && dz == 0) || nx < 0 || nz < 0 || nx >= _width || nz >= _depth)
-                    {
-                        continue;
-                    }
-
-                    int n = nz * _width + nx;
-                    if (_solid[n] || (dx != 0 && dz != 0 && (_solid[cz * _width + nx] || _solid[nz * _width + cx])))
-                    {
-                        continue;
-                    }
-
-                    float step = CellCost(n, rules, tileCost);
-                    if (float.IsPositiveInfinity(step))
-                    {
-                        continue;
-                    }
-
-                    float total = cost[current] + step * (dx != 0 && dz != 0 ? 1.414f : 1f);
-                    if (total < cost[n])
-                    {
-                        cost[n] = total;
-                        came[n] = current;
-                        open.Enqueue(n, total + Heuristic(n, gx, gz));
-                    }
-                }
-            }
-        }
-
-        if (float.IsPositiveInfinity(cost[goal]))
-        {
-            return null;
-        }
-
-        var cells = new List<int>();
-        for (int at = goal; at >= 0; at = came[at])
-        {
-            cells.Add(at);
-        }
-
-        cells.Reverse();
-        return Pull(from, cells, rules, tileCost);
+        var cells = GridSearch.Cells(_solid, _width, _depth, start, goal, n => CellCost(n, rules, tileCost));
+        return cells is null ? null : Pull(from, cells, rules, tileCost);
     }
 
     /// <summary>The cells pulled into straight walks; each framed doorway crossed becomes its middle point.</summary>
@@ -217,13 +152,9 @@ internal sealed class FineNav
 
     private bool Straight(Vector3 a, Vector3 b, WayRules rules, Dictionary<MapCell, float> tileCost)
     {
-        var d = b - a;
-        d.Y = 0f;
-        int steps = Math.Max(1, (int)MathF.Ceiling(d.Length() * 2f));
         float first = float.NaN;
-        for (int s = 0; s <= steps; s++)
+        foreach (var p in new FlatLine(a, b, 0.5f))
         {
-            var p = a + d * (s / (float)steps);
             int x = (int)MathF.Floor(p.X - _map.West), z = (int)MathF.Floor(_map.North - p.Z);
             if (x < 0 || z < 0 || x >= _width || z >= _depth || _solid[z * _width + x])
             {
@@ -336,10 +267,4 @@ internal sealed class FineNav
     }
 
     private Vector3 Centre(int x, int z) => new(_map.West + x + 0.5f, 0f, _map.North - z - 0.5f);
-
-    private float Heuristic(int index, int gx, int gz)
-    {
-        int x = index % _width, z = index / _width;
-        return MathF.Sqrt((x - gx) * (x - gx) + (z - gz) * (z - gz));
-    }
 }

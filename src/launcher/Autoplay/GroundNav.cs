@@ -81,62 +81,12 @@ internal sealed class GroundNav
             return null;
         }
 
-        var cost = new float[_blocked.Length];
-        var came = new int[_blocked.Length];
-        Array.Fill(cost, float.PositiveInfinity);
-        Array.Fill(came, -1);
-        var open = new PriorityQueue<int, float>();
-        cost[start] = 0f;
-        open.Enqueue(start, 0f);
-        while (open.TryDequeue(out int current, out _))
-        {
-            if (current == goal)
-            {
-                break;
-            }
-
-            int cx = current % _size, cz = current / _size;
-            for (int dz = -1; dz <= 1; dz++)
-            {
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    int nx = cx + dx, nz = cz + dz;
-                    if ((dx == 0 && dz == 0) || nx < 0 || nz < 0 || nx >= _size || nz >= _size)
-                    {
-                        continue;
-                    }
-
-                    int n = nz * _size + nx;
-                    // No corner cutting past a closed cell.
-                    if (_blocked[n] || (dx != 0 && dz != 0 && (_blocked[cz * _size + nx] || _blocked[nz * _size + cx])))
-                    {
-                        continue;
-                    }
-
-                    float total = cost[current] + (dx != 0 && dz != 0 ? 1.414f : 1f);
-                    if (total < cost[n])
-                    {
-                        cost[n] = total;
-                        came[n] = current;
-                        float h = MathF.Sqrt((nx - goal % _size) * (nx - goal % _size) + (nz - goal / _size) * (nz - goal / _size));
-                        open.Enqueue(n, total + h);
-                    }
-                }
-            }
-        }
-
-        if (float.IsPositiveInfinity(cost[goal]))
+        var cells = GridSearch.Cells(_blocked, _size, _size, start, goal);
+        if (cells is null)
         {
             return null;
         }
 
-        var cells = new List<int>();
-        for (int at = goal; at >= 0; at = came[at])
-        {
-            cells.Add(at);
-        }
-
-        cells.Reverse();
         var points = new List<Vector3>();
         var here = from;
         int i = 0;
@@ -173,12 +123,8 @@ internal sealed class GroundNav
 
     private bool Clear(Vector3 a, Vector3 b)
     {
-        var d = b - a;
-        d.Y = 0f;
-        int steps = Math.Max(1, (int)MathF.Ceiling(d.Length() / (_cell * 0.5f)));
-        for (int i = 0; i <= steps; i++)
+        foreach (var p in new FlatLine(a, b, _cell * 0.5f))
         {
-            var p = a + d * (i / (float)steps);
             int x = (int)MathF.Floor((p.X - _min) / _cell), z = (int)MathF.Floor((p.Z - _min) / _cell);
             if (x < 0 || z < 0 || x >= _size || z >= _size || _blocked[z * _size + x])
             {

@@ -206,9 +206,9 @@ internal static class Names
         return -1;
     }
 
-    /// <summary>The turning factor the player set in the settings (2 until he changes it).</summary>
+    /// <summary>The turning factor the player set in the settings (the game's default until he changes it).</summary>
     public static float TurnSensitivity(IPreferenceStore prefs) =>
-        prefs.HasKey(PrefKeys.TurnSensitivity) && prefs.GetFloat(PrefKeys.TurnSensitivity) > 0f ? prefs.GetFloat(PrefKeys.TurnSensitivity) : 2f;
+        prefs.HasKey(PrefKeys.TurnSensitivity) && prefs.GetFloat(PrefKeys.TurnSensitivity) > 0f ? prefs.GetFloat(PrefKeys.TurnSensitivity) : PrefKeys.DefaultTurnSensitivity;
 
     /// <summary>The movement keys the player bound in the settings (W, S, A, D and left Shift until changed).</summary>
     public static (KeyCode Forward, KeyCode Back, KeyCode Left, KeyCode Right, KeyCode Run) Keys(IPreferenceStore prefs)

@@ -238,13 +238,8 @@ internal sealed class TileNav
     /// <summary>A straight walk between two points keeps clear of walls and doorways (sampled every unit).</summary>
     public bool Clear(Vector3 a, Vector3 b)
     {
-        var d = b - a;
-        d.Y = 0f;
-        float length = d.Length();
-        int steps = Math.Max(1, (int)MathF.Ceiling(length));
-        for (int i = 0; i <= steps; i++)
+        foreach (var p in new FlatLine(a, b, 1f))
         {
-            var p = a + d * (i / (float)steps);
             if (!Open(p.X - Clearance, p.Z - Clearance) || !Open(p.X + Clearance, p.Z - Clearance)
                 || !Open(p.X - Clearance, p.Z + Clearance) || !Open(p.X + Clearance, p.Z + Clearance))
             {
@@ -261,13 +256,8 @@ internal sealed class TileNav
     /// </summary>
     public bool Sees(Vector3 a, Vector3 b)
     {
-        var d = b - a;
-        d.Y = 0f;
-        float length = d.Length();
-        int steps = Math.Max(1, (int)MathF.Ceiling(length / 2f));
-        for (int i = 0; i <= steps; i++)
+        foreach (var p in new FlatLine(a, b, 2f))
         {
-            var p = a + d * (i / (float)steps);
             if (!_map.TryGetCell(p, out var cell))
             {
                 return false;

@@ -104,13 +104,13 @@ public sealed class InputState
     /// <summary>Value of a named axis; unknown names read 0.</summary>
     public float GetAxis(string axis) => axis switch
     {
-        "Mouse X" => _current.MouseDelta.X * MousePixelScale,
-        "Mouse Y" => -_current.MouseDelta.Y * MousePixelScale,
-        "Mouse ScrollWheel" => _current.Scroll * 0.1f,
-        "Forward" => Combine(axis, Digital(KeyCode.W, KeyCode.S)),
-        "Strafe" => Combine(axis, Digital(KeyCode.D, KeyCode.A)),
-        "Turn X" => Combine(axis, _current.MouseDelta.X * MousePixelScale),
-        "Run" => Combine(axis, GetKey(KeyCode.LeftShift) ? 1f : 0f),
+        InputAxes.MouseX => _current.MouseDelta.X * MousePixelScale,
+        InputAxes.MouseY => -_current.MouseDelta.Y * MousePixelScale,
+        InputAxes.MouseScrollWheel => _current.Scroll * 0.1f,
+        InputAxes.Forward => Combine(axis, Digital(KeyCode.W, KeyCode.S)),
+        InputAxes.Strafe => Combine(axis, Digital(KeyCode.D, KeyCode.A)),
+        InputAxes.TurnX => Combine(axis, _current.MouseDelta.X * MousePixelScale),
+        InputAxes.Run => Combine(axis, GetKey(KeyCode.LeftShift) ? 1f : 0f),
         _ => 0f,
     };
 
@@ -259,6 +259,6 @@ public sealed class InputState
             value += mobile;
         }
 
-        return axis == "Turn X" ? value : Math.Clamp(value, -1f, 1f);
+        return axis == InputAxes.TurnX ? value : Math.Clamp(value, -1f, 1f);
     }
 }

@@ -11,53 +11,19 @@ public sealed class ScriptedInput : IInputSource
 {
     private readonly InputSnapshot _next = new();
 
-    public void Hold(KeyCode key)
-    {
-        if (_next.KeysHeld.Add(key))
-        {
-            _next.KeysPressed.Add(key);
-        }
-    }
+    public void Hold(KeyCode key) => Hold(_next.KeysHeld, _next.KeysPressed, key);
 
-    public void Release(KeyCode key)
-    {
-        if (_next.KeysHeld.Remove(key))
-        {
-            _next.KeysReleased.Add(key);
-        }
-    }
+    public void Release(KeyCode key) => Release(_next.KeysHeld, _next.KeysReleased, key);
 
-    public void Hold(MouseButton button)
-    {
-        if (_next.MouseHeld.Add(button))
-        {
-            _next.MousePressed.Add(button);
-        }
-    }
+    public void Hold(MouseButton button) => Hold(_next.MouseHeld, _next.MousePressed, button);
 
-    public void Release(MouseButton button)
-    {
-        if (_next.MouseHeld.Remove(button))
-        {
-            _next.MouseReleased.Add(button);
-        }
-    }
+    public void Release(MouseButton button) => Release(_next.MouseHeld, _next.MouseReleased, button);
 
     /// <summary>Presses and releases a key before the next frame, as a quick tap between two frames does.</summary>
-    public void Tap(KeyCode key)
-    {
-        _next.KeysPressed.Add(key);
-        _next.KeysReleased.Add(key);
-        _next.KeysHeld.Remove(key);
-    }
+    public void Tap(KeyCode key) => Tap(_next.KeysHeld, _next.KeysPressed, _next.KeysReleased, key);
 
     /// <summary>Presses and releases a mouse button before the next frame, as an instant click does.</summary>
-    public void Click(MouseButton button)
-    {
-        _next.MousePressed.Add(button);
-        _next.MouseReleased.Add(button);
-        _next.MouseHeld.Remove(button);
-    }
+    public void Click(MouseButton button) => Tap(_next.MouseHeld, _next.MousePressed, _next.MouseReleased, button);
 
     public void ReleaseAll()
     {
@@ -91,5 +57,30 @@ public sealed class ScriptedInput : IInputSource
         _next.Scroll = 0f;
         _next.TypedText = string.Empty;
         _next.Touches.Clear();
+    }
+
+    // Keys and mouse buttons go down and up by the same rules: a press only where it was not held already,
+    // a release only where it was.
+    private static void Hold<T>(HashSet<T> held, HashSet<T> pressed, T input)
+    {
+        if (held.Add(input))
+        {
+            pressed.Add(input);
+        }
+    }
+
+    private static void Release<T>(HashSet<T> held, HashSet<T> released, T input)
+    {
+        if (held.Remove(input))
+        {
+            released.Add(input);
+        }
+    }
+
+    private static void Tap<T>(HashSet<T> held, HashSet<T> pressed, HashSet<T> released, T input)
+    {
+        pressed.Add(input);
+        released.Add(input);
+        held.Remove(input);
     }
 }

@@ -8,9 +8,9 @@ namespace Schoolhouse.Platform;
 /// </summary>
 public sealed class TouchJoystick : TouchControl
 {
-    public string horizontalAxis { get; set; } = "Strafe";
+    public string horizontalAxis { get; set; } = InputAxes.Strafe;
 
-    public string verticalAxis { get; set; } = "Forward";
+    public string verticalAxis { get; set; } = InputAxes.Forward;
 
     public float horizontal { get; private set; }
 

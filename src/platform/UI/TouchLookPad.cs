@@ -19,6 +19,20 @@ public sealed class TouchLookPad : TouchControl
 
     public float vertical { get; private set; }
 
+    /// <summary>
+    /// Puts this frame's look across into the named mobile axis of <paramref name="input"/>, first taking the
+    /// looker's sensitivity where there is one (without it the pad keeps its own).
+    /// </summary>
+    public void FeedTurn(InputState input, string axis, float? lookerSensitivity)
+    {
+        if (lookerSensitivity is { } s)
+        {
+            sensitivity = s;
+        }
+
+        input.SetMobileAxis(axis, horizontal);
+    }
+
     protected override void Press(Vector2 local, UiNode node)
     {
         _last = node.ToScreen(local);

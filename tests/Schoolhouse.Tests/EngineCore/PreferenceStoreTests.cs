@@ -290,6 +290,22 @@ public sealed class PreferenceStoreTests
         Assert.Throws<ArgumentOutOfRangeException>(() => PrefKeys.ItemFound(15 + extra));
     }
 
+    [Theory]
+    [InlineData(null, 2f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(7f, 7f)]
+    public void TurnSensitivityIsTwoUntilSetAndTheDefaultIsSaved(float? saved, float expected)
+    {
+        var store = new MemoryPreferenceStore();
+        if (saved is { } value)
+        {
+            store.SetFloat("TurnSensitivity", value);
+        }
+
+        Assert.Equal(expected, PrefKeys.ReadTurnSensitivity(store));
+        Assert.Equal(expected, store.GetFloat("TurnSensitivity"));
+    }
+
     [Fact]
     public void AWriterKilledMidWriteLeavesAWholeStore()
     {

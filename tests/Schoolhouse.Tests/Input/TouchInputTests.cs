@@ -91,6 +91,24 @@ public class TouchInputTests
         Assert.Equal(0f, pad.horizontal);
     }
 
+    [Theory]
+    [InlineData(null, 2f)]
+    [InlineData(3f, 3f)]
+    public void TheLookPadFeedsTurnXAndTakesTheLookersSensitivityWhereThereIsOne(float? looker, float sensitivity)
+    {
+        var ui = new UiFixture(touch: true);
+        var pad = ui.Element("Pad", Vector2.Zero, new Vector2(1280f, 720f)).AddComponent<TouchLookPad>();
+        pad.sensitivity = 2f;
+        ui.Press(UiFixture.Screen(0f, 0f));
+        ui.Host.Input.SetMousePosition(UiFixture.Screen(15f, 0f));
+        ui.Host.Step();
+
+        pad.FeedTurn(ui.Engine.Input, "Turn X", looker);
+
+        Assert.Equal(sensitivity, pad.sensitivity);
+        Assert.Equal(15f * 0.1f * 2f, ui.Engine.Input.GetAxis("Turn X"), 3);
+    }
+
     [Fact]
     public void GamepadAndMobileValuesAddToTheKeyboardAndClamp()
     {

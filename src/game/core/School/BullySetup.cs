@@ -44,11 +44,7 @@ public static class BullySetup
         ]);
         bully.playerTransform = ctx.Player.transform;
         bully.gameController = ctx.Controller;
-        bully.wanderer = ctx.Wanderer;
-        if (ctx.Wanderer is null)
-        {
-            ctx.Engine.Log.Error("The bully was built before the wander target selector; he will not show up.");
-        }
+        bully.wanderer = ctx.WandererFor("The bully", "he will not show up");
 
         CharacterSlots.Place(ctx.Controller, CharacterSlots.Bully, go);
         go.SetActive(false);

@@ -37,12 +37,8 @@ public static class ClockerSetup
         clocker.clockerAudioClips.AddRange([ctx.Assets.Clip("sfx/clocker_ring"), ctx.Assets.Clip("sfx/clocker_glitch")]);
         clocker.player = ctx.Player;
         clocker.tovin = ctx.Controller.tovin;
-        clocker.wanderer = ctx.Wanderer;
-        clocker.wanderTarget = ctx.Wanderer?.transform;
-        if (ctx.Wanderer is null)
-        {
-            ctx.Engine.Log.Error("The clock creature was built before the wander target selector; it will not walk.");
-        }
+        clocker.wanderer = ctx.WandererFor("The clock creature", "it will not walk");
+        clocker.wanderTarget = clocker.wanderer?.transform;
 
         CharacterSlots.Place(ctx.Controller, CharacterSlots.ClockCreature, go);
         go.SetActive(false);

@@ -39,12 +39,8 @@ public static class CraftersSetup
             ctx.Engine.Log.Error("The crafts figure was built before the teacher; his attack moves only the player.");
         }
 
-        crafters.wanderer = ctx.Wanderer;
-        crafters.wanderTarget = ctx.Wanderer?.transform;
-        if (ctx.Wanderer is null)
-        {
-            ctx.Engine.Log.Error("The crafts figure was built before the wander target selector; he cannot flee.");
-        }
+        crafters.wanderer = ctx.WandererFor("The crafts figure", "he cannot flee");
+        crafters.wanderTarget = crafters.wanderer?.transform;
 
         CharacterSlots.Place(ctx.Controller, CharacterSlots.CraftsFigure, go);
         go.SetActive(false);

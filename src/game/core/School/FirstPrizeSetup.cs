@@ -44,12 +44,8 @@ public static class FirstPrizeSetup
         ]);
 
         robot.player = ctx.Player.transform;
-        robot.wanderer = ctx.Wanderer;
-        robot.wanderTarget = ctx.Wanderer?.transform;
-        if (ctx.Wanderer is null)
-        {
-            ctx.Engine.Log.Error("The first robot was built before the wander target selector; it will not wander.");
-        }
+        robot.wanderer = ctx.WandererFor("The first robot", "it will not wander");
+        robot.wanderTarget = robot.wanderer?.transform;
 
         ctx.Player.firstPrizeNma = agent;
         ctx.Player.firstPrizeTransform = go.transform;

@@ -39,14 +39,7 @@ public static class HudSetup
         var stamina = UiBuilder.Rect(hudRoot, "Stamina", UiBuilder.BottomRight, new Vector2(-16, 16), new Vector2(256, 64));
         UiBuilder.Image(stamina.transform, "StaminaBack", UiBuilder.Centre, new Vector2(0, 2), new Vector2(268, 76), null, new Color(0f, 0f, 0f, 0.6f)).raycastTarget = false;
         UiBuilder.Label(stamina.transform, "StaminaLabel", UiBuilder.TopLeft, new Vector2(4, 0), new Vector2(248, 28), "Stamina", 20, Color.white, TextAnchor.MiddleLeft);
-        var bar = UiBuilder.Rect(stamina.transform, "StaminaBar", UiBuilder.BottomLeft, Vector2.Zero, new Vector2(256, 32)).gameObject.AddComponent<Slider>();
-        bar.minValue = 0f;
-        bar.maxValue = 100f;
-        bar.value = 100f;
-        bar.interactable = false;
-        bar.fillColor = new Color(0.2f, 0.8f, 0.3f);
-        bar.backgroundColor = new Color(0.15f, 0.15f, 0.15f, 0.8f);
-        player.staminaBar = bar;
+        player.staminaBar = UiBuilder.Meter(stamina.transform, "StaminaBar", UiBuilder.BottomLeft, new Vector2(256, 32), 100f, new Color(0.2f, 0.8f, 0.3f), UiBuilder.MeterBack);
         var frame = UiBuilder.Image(stamina.transform, "StaminaFrame", UiBuilder.BottomLeft, Vector2.Zero, new Vector2(256, 32), HudArt.StaminaBarFrame());
         frame.raycastTarget = false;
 
@@ -121,12 +114,7 @@ public static class HudSetup
     private static void BuildClock(GameController gc, Transform hudRoot)
     {
         var clock = UiBuilder.Rect(hudRoot, "Clock", UiBuilder.TopCentre, new Vector2(0, -12), new Vector2(320, 56));
-        var clockBar = UiBuilder.Rect(clock.transform, "ClockBar", UiBuilder.BottomCentre, Vector2.Zero, new Vector2(320, 18)).gameObject.AddComponent<Slider>();
-        clockBar.minValue = 0f;
-        clockBar.maxValue = 120f;
-        clockBar.value = 120f;
-        clockBar.interactable = false;
-        clockBar.fillColor = new Color(0.95f, 0.75f, 0.2f);
+        var clockBar = UiBuilder.Meter(clock.transform, "ClockBar", UiBuilder.BottomCentre, new Vector2(320, 18), 120f, new Color(0.95f, 0.75f, 0.2f));
         var clockText = UiBuilder.Label(clock.transform, "ClockText", UiBuilder.TopCentre, Vector2.Zero, new Vector2(320, 34), "120", 28, Color.white, TextAnchor.MiddleCenter);
         var clockTitle = UiBuilder.Label(clock.transform, "ClockTitle", UiBuilder.TopLeft, Vector2.Zero, new Vector2(120, 34), "Time", 20, new Color(1f, 0.85f, 0.4f), TextAnchor.MiddleLeft);
         gc.timerBar = clockBar;

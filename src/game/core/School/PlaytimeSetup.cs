@@ -29,12 +29,8 @@ public static class PlaytimeSetup
 
         playtime.player = ctx.Player;
         playtime.playerTransform = ctx.Player.transform;
-        playtime.wanderer = ctx.Wanderer;
-        playtime.wanderTarget = ctx.Wanderer?.transform;
-        if (ctx.Wanderer is null)
-        {
-            ctx.Engine.Log.Error("Playtime was built before the wander target selector; she will not walk.");
-        }
+        playtime.wanderer = ctx.WandererFor("Playtime", "she will not walk");
+        playtime.wanderTarget = playtime.wanderer?.transform;
 
         ctx.Player.playtime = playtime;
         BuildJumprope(ctx, playtime);
@@ -115,14 +111,9 @@ public static class PlaytimeSetup
         var count = UiBuilder.Rect(screen.transform, "Jumps", UiBuilder.Centre, CountOffset, new Vector2(CountWidth, 60));
         UiBuilder.Image(count.transform, "JumpsBack", UiBuilder.Centre, Vector2.Zero, new Vector2(CountWidth + 16, 72), null, new Color(0f, 0f, 0f, 0.65f)).raycastTarget = false;
         UiBuilder.Label(count.transform, "JumpsLabel", UiBuilder.TopCentre, Vector2.Zero, new Vector2(CountWidth, 28), "Jumps in a row", 22, Color.white, TextAnchor.MiddleCenter);
-        var bar = UiBuilder.Rect(count.transform, "JumpsBar", UiBuilder.BottomCentre, Vector2.Zero, new Vector2(CountWidth, 28)).gameObject.AddComponent<Slider>();
-        bar.minValue = 0f;
-        bar.maxValue = Jumprope.JumpsToWin;
+        var bar = UiBuilder.Meter(count.transform, "JumpsBar", UiBuilder.BottomCentre, new Vector2(CountWidth, 28), Jumprope.JumpsToWin, new Color(0.94f, 0.44f, 0.65f), new Color(0.3f, 0.3f, 0.34f, 0.9f));
         bar.wholeNumbers = true;
         bar.value = 0f;
-        bar.interactable = false;
-        bar.fillColor = new Color(0.94f, 0.44f, 0.65f);
-        bar.backgroundColor = new Color(0.3f, 0.3f, 0.34f, 0.9f);
         // Drawn over the fill, so an empty count still shows its five cells.
         UiBuilder.Image(count.transform, "JumpsFrame", UiBuilder.BottomCentre, Vector2.Zero, new Vector2(CountWidth, 28), HudArt.JumpsBarFrame(Jumprope.JumpsToWin)).raycastTarget = false;
 

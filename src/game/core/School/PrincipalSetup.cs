@@ -28,12 +28,8 @@ public static class PrincipalSetup
         principal.player = ctx.Player;
         principal.playerTransform = ctx.Player.transform;
         principal.tovin = ctx.Controller.tovin;
-        principal.wanderer = ctx.Wanderer;
-        principal.wanderTarget = ctx.Wanderer?.transform;
-        if (ctx.Wanderer is null)
-        {
-            ctx.Engine.Log.Error("The principal was built before the wander target selector; he will not patrol.");
-        }
+        principal.wanderer = ctx.WandererFor("The principal", "he will not patrol");
+        principal.wanderTarget = principal.wanderer?.transform;
 
         var bully = CharacterAt(ctx, CharacterSlots.Bully)?.GetComponent<Bully>();
         principal.bully = bully;

@@ -30,4 +30,18 @@ public sealed class SchoolSceneContext(Engine engine, SchoolMap map)
     public Canvas Hud { get; set; } = null!;
 
     public AILocSelect? Wanderer { get; set; }
+
+    /// <summary>
+    /// The wanderer, for a character that walks by it; where the step that builds it has not run yet, one
+    /// line says which character was built too early and what it will not do.
+    /// </summary>
+    public AILocSelect? WandererFor(string character, string withoutIt)
+    {
+        if (Wanderer is null)
+        {
+            Engine.Log.Error($"{character} was built before the wander target selector; {withoutIt}.");
+        }
+
+        return Wanderer;
+    }
 }

@@ -27,12 +27,8 @@ public static class SweeperSetup
         var audio = CharacterParts.Voice(go);
         sweeper.gsAudio = audio;
         sweeper.gsAudioClips.AddRange([ctx.Assets.Clip("voice/sweeper_outing"), ctx.Assets.Clip("voice/sweeper_touch")]);
-        sweeper.wanderer = ctx.Wanderer;
-        sweeper.wanderTarget = ctx.Wanderer?.transform;
-        if (ctx.Wanderer is null)
-        {
-            ctx.Engine.Log.Error("The sweeper was built before the wander target selector; he stays home.");
-        }
+        sweeper.wanderer = ctx.WandererFor("The sweeper", "he stays home");
+        sweeper.wanderTarget = sweeper.wanderer?.transform;
 
         ctx.Player.gottaSweepNma = agent;
         CharacterSlots.Place(ctx.Controller, CharacterSlots.Sweeper, go);

@@ -18,9 +18,7 @@ public static class TouchHudSetup
         var player = ctx.Player;
         var gc = ctx.Controller;
         var overlay = UiBuilder.Fill(root, "MobileHud");
-        var stick = UiBuilder.Rect(overlay.transform, "MoveStick", UiBuilder.BottomLeft, new Vector2(40, 40), new Vector2(220, 220)).gameObject.AddComponent<TouchJoystick>();
-        stick.horizontalAxis = "Strafe";
-        stick.verticalAxis = "Forward";
+        TouchButtons.MoveStick(overlay.transform, new Vector2(40, 40));
         var lookArea = UiBuilder.Rect(overlay.transform, "LookPad", UiBuilder.BottomRight, new Vector2(-300, 160), new Vector2(520, 400));
         var pad = lookArea.gameObject.AddComponent<TouchLookPad>();
         var mobile = lookArea.gameObject.AddComponent<MobileScript>();

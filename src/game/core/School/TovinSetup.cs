@@ -19,11 +19,8 @@ public static class TovinSetup
             engine.Log.Error("The school map has no teacher start; the teacher starts at the map origin.");
         }
 
-        var tovin = BuildTeacher(engine, ctx.Assets, start?.Position ?? Vector3.Zero, start?.Yaw ?? 0f, ctx.Player.transform, ctx.Wanderer);
-        if (ctx.Wanderer is null)
-        {
-            engine.Log.Error("The teacher was built before the wander target selector; he will not wander.");
-        }
+        var wanderer = ctx.WandererFor("The teacher", "he will not wander");
+        var tovin = BuildTeacher(engine, ctx.Assets, start?.Position ?? Vector3.Zero, start?.Yaw ?? 0f, ctx.Player.transform, wanderer);
 
         var go = tovin.gameObject;
         tovin.environment = ctx.Level.Root;

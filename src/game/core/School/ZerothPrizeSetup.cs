@@ -28,12 +28,8 @@ public static class ZerothPrizeSetup
         robot.zpAudio = audio;
         robot.zpAudioClip = ctx.Assets.Clip("sfx/zap");
         robot.player = ctx.Player;
-        robot.wanderer = ctx.Wanderer;
-        robot.wanderTarget = ctx.Wanderer?.transform;
-        if (ctx.Wanderer is null)
-        {
-            ctx.Engine.Log.Error("The second robot was built before the wander target selector; it will not wander.");
-        }
+        robot.wanderer = ctx.WandererFor("The second robot", "it will not wander");
+        robot.wanderTarget = robot.wanderer?.transform;
 
         CharacterSlots.Place(ctx.Controller, CharacterSlots.SecondRobot, go);
         go.SetActive(false);

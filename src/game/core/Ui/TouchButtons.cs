@@ -27,4 +27,13 @@ public static class TouchButtons
         rect.anchoredPosition = new Vector2(0, 4);
         return button;
     }
+
+    /// <summary>The move stick, its lower left corner at <paramref name="position"/>, feeding the walk axes the players read.</summary>
+    public static TouchJoystick MoveStick(Transform overlay, Vector2 position)
+    {
+        var stick = UiBuilder.Rect(overlay, "MoveStick", UiBuilder.BottomLeft, position, new Vector2(220, 220)).gameObject.AddComponent<TouchJoystick>();
+        stick.horizontalAxis = InputAxes.Strafe;
+        stick.verticalAxis = InputAxes.Forward;
+        return stick;
+    }
 }

@@ -35,6 +35,29 @@ public static class UiBuilder
         return rect;
     }
 
+    /// <summary>The dark track behind the stamina and health meters.</summary>
+    public static readonly Color MeterBack = new(0.15f, 0.15f, 0.15f, 0.8f);
+
+    /// <summary>
+    /// A bar that only shows a value from 0 to <paramref name="max"/>, full at first, at the anchor point of its
+    /// parent; the player cannot drag it. Without a background it keeps the slider's own.
+    /// </summary>
+    public static Slider Meter(Transform parent, string name, Vector2 anchor, Vector2 size, float max, Color fill, Color? background = null)
+    {
+        var bar = Rect(parent, name, anchor, Vector2.Zero, size).gameObject.AddComponent<Slider>();
+        bar.minValue = 0f;
+        bar.maxValue = max;
+        bar.value = max;
+        bar.interactable = false;
+        bar.fillColor = fill;
+        if (background is { } back)
+        {
+            bar.backgroundColor = back;
+        }
+
+        return bar;
+    }
+
     /// <summary>An element covering its whole parent.</summary>
     public static RectTransform Fill(Transform parent, string name)
     {
