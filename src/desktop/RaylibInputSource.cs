@@ -76,9 +76,9 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
 
         if (Raylib.IsGamepadAvailable(0))
         {
-            snapshot.GamepadAxes["Forward"] = -Stick(GamepadAxis.LeftY);
-            snapshot.GamepadAxes["Strafe"] = Stick(GamepadAxis.LeftX);
-            snapshot.GamepadAxes["Turn X"] = Stick(GamepadAxis.RightX);
+            snapshot.GamepadAxes[InputAxes.Forward] = -Stick(GamepadAxis.LeftY);
+            snapshot.GamepadAxes[InputAxes.Strafe] = Stick(GamepadAxis.LeftX);
+            snapshot.GamepadAxes[InputAxes.TurnX] = Stick(GamepadAxis.RightX);
         }
     }
 

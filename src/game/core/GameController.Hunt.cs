@@ -34,8 +34,7 @@ public sealed partial class GameController
         {
             case DayNight.Auto:
                 Character(CharacterSlots.SecondRobot)?.SetActive(true);
-                int hour = Time.Now.Hour;
-                if (hour >= 20 || hour <= 6)
+                if (!DayNight.IsDayHour(Time.Now.Hour))
                 {
                     Character(CharacterSlots.TestFigure)?.SetActive(true);
                     Character(CharacterSlots.SecondRobot)?.SetActive(false);

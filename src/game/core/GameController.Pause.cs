@@ -46,40 +46,20 @@ public sealed partial class GameController
     /// </summary>
     private void HideWorldForPanel(bool hideSchool)
     {
-        if (Device.isTouchDevice)
-        {
-            mobileHud?.SetActive(false);
-        }
-
+        PanelControls.ToPanel(Engine, mobileHud);
         if (hideSchool && mainCamera is not null)
         {
             mainCamera.cullingMask = 0;
-        }
-
-        if (!Device.isTouchDevice)
-        {
-            Engine.Cursor.lockState = CursorLockMode.None;
-            Engine.Cursor.visible = true;
         }
     }
 
     /// <summary>Undoes <see cref="HideWorldForPanel"/>: the HUD, the camera's own mask and the locked cursor come back.</summary>
     private void ShowWorldAfterPanel()
     {
-        if (Device.isTouchDevice)
-        {
-            mobileHud?.SetActive(true);
-        }
-
+        PanelControls.ToPlayer(Engine, mobileHud);
         if (mainCamera is not null)
         {
             mainCamera.cullingMask = cullingMask;
-        }
-
-        if (!Device.isTouchDevice)
-        {
-            Engine.Cursor.lockState = CursorLockMode.Locked;
-            Engine.Cursor.visible = false;
         }
     }
 }

@@ -130,12 +130,7 @@ public sealed partial class GameController : Behaviour
     {
         mode = Prefs.GetString(PrefKeys.Gamemode);
         dayNightMode = Prefs.GetString(PrefKeys.DayNightMode);
-        if (!Prefs.HasKey(PrefKeys.VolumeLevel))
-        {
-            Prefs.SetFloat(PrefKeys.VolumeLevel, 1f);
-        }
-
-        Engine.Audio.listenerVolume = Prefs.GetFloat(PrefKeys.VolumeLevel);
+        Engine.Audio.listenerVolume = PrefKeys.ReadVolume(Prefs);
         if (mode == GameModes.Endless && tovin is not null)
         {
             tovin.endless = true;
@@ -230,7 +225,7 @@ public sealed partial class GameController : Behaviour
             return;
         }
 
-        float wheel = Input.GetAxis("Mouse ScrollWheel");
+        float wheel = Input.GetAxis(InputAxes.MouseScrollWheel);
         if (wheel > 0f)
         {
             DecreaseItemSelection();
@@ -266,7 +261,7 @@ public sealed partial class GameController : Behaviour
 
     private AudioSource? Source(int index) => index < gcAudioSources.Count ? gcAudioSources[index] : null;
 
-    private AudioClip? Clip(int index) => index < gcAudioClips.Count ? gcAudioClips[index] : null;
+    private AudioClip? Clip(int index) => ClipList.At(gcAudioClips, index);
 
     public void PlayOnce(int clipIndex)
     {
