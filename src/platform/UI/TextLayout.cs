@@ -51,8 +51,9 @@ public sealed class TextLayoutBuffers
         _segments.Clear();
         _lineEnds.Clear();
         _heights.Clear();
-        foreach (var line in parsedLines)
+        for (int l = 0; l < parsedLines.Count; l++)
         {
+            var line = parsedLines[l];
             if (wordWrap && box.X > 0f)
             {
                 Wrap(line, box.X, measure);
