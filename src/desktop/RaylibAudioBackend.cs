@@ -12,6 +12,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private readonly Dictionary<AudioClip, Sound> _clipSounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<long, Playing> _playing = new();
     private readonly HashSet<long> _seen = new();
+    private readonly List<long> _ended = new();
     private readonly bool _ready;
 
     public RaylibAudioBackend(GameLog log)
@@ -35,8 +36,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
         Raylib.SetMasterVolume(listenerVolume);
         _seen.Clear();
-        foreach (var voice in voices)
+        for (int i = 0; i < voices.Count; i++)
         {
+            var voice = voices[i];
             _seen.Add(voice.Id);
             if (!_playing.TryGetValue(voice.Id, out var p))
             {
@@ -56,7 +58,17 @@ public sealed class RaylibAudioBackend : IAudioBackend
             Follow(voice, p);
         }
 
-        foreach (long id in _playing.Keys.Where(id => !_seen.Contains(id)).ToList())
+        // Collected first (the table cannot change while it is walked), in a list kept for it: this runs every frame.
+        _ended.Clear();
+        foreach (long id in _playing.Keys)
+        {
+            if (!_seen.Contains(id))
+            {
+                _ended.Add(id);
+            }
+        }
+
+        foreach (long id in _ended)
         {
             Raylib.StopSound(_playing[id].Sound);
             Raylib.UnloadSoundAlias(_playing[id].Sound);
