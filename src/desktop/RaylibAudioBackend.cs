@@ -15,10 +15,12 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private readonly List<long> _ended = new();
     private readonly bool _ready;
 
+    private static readonly object OpenLock = new();
+    private static Task<bool>? _opening;
+
     public RaylibAudioBackend(GameLog log)
     {
-        Raylib.InitAudioDevice();
-        _ready = Raylib.IsAudioDeviceReady();
+        _ready = TakeOpened() ?? Open();
         if (!_ready)
         {
             log.Info("No audio device: sounds are silent; clip timing still runs.");
@@ -26,6 +28,36 @@ public sealed class RaylibAudioBackend : IAudioBackend
     }
 
     public bool DeviceReady => _ready;
+
+    /// <summary>
+    /// Opens the sound device on a worker while the window opens: it needs no window, and a device can take
+    /// a while to answer. The next backend made takes it instead of opening its own.
+    /// </summary>
+    public static void OpenInBackground()
+    {
+        lock (OpenLock)
+        {
+            _opening ??= Task.Run(Open);
+        }
+    }
+
+    private static bool Open()
+    {
+        Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    private static bool? TakeOpened()
+    {
+        Task<bool>? opening;
+        lock (OpenLock)
+        {
+            opening = _opening;
+            _opening = null;
+        }
+
+        return opening?.GetAwaiter().GetResult();
+    }
 
     public void Sync(IReadOnlyList<AudioVoice> voices, float listenerVolume)
     {
