@@ -17,8 +17,8 @@ public sealed class RichTextParser
 
     // Every open tag per name, latest on top; null for a tag opened beyond the depth.
     private readonly Dictionary<string, Stack<OpenTag?>> _byName = new(StringComparer.Ordinal);
-    private readonly List<OpenTag> _tagPool = new();
-    private int _tagsUsed;
+    // Closed tags wait here to be opened again, so a long text of many tags keeps only as many as are open at once.
+    private readonly Stack<OpenTag> _freeTags = new();
 
     // Run texts of the last parse by position: a run that reads the same again keeps its string.
     private readonly List<string> _runTexts = new();
@@ -95,13 +95,17 @@ public sealed class RichTextParser
         _pendingStyle = _base;
         _pendingLength = 0;
         _runIndex = 0;
+        foreach (var tag in _open)
+        {
+            _freeTags.Push(tag);
+        }
+
         _open.Clear();
         foreach (var opened in _byName.Values)
         {
             opened.Clear();
         }
 
-        _tagsUsed = 0;
         _lines.Clear();
         _line = NextLine();
     }
@@ -219,12 +223,7 @@ public sealed class RichTextParser
             return;
         }
 
-        if (_tagsUsed == _tagPool.Count)
-        {
-            _tagPool.Add(new OpenTag());
-        }
-
-        var tag = _tagPool[_tagsUsed++];
+        var tag = _freeTags.Count > 0 ? _freeTags.Pop() : new OpenTag();
         tag.Name = name;
         tag.Style = style;
         opened.Push(tag);
@@ -246,6 +245,7 @@ public sealed class RichTextParser
 
         int at = _open.IndexOf(tag);
         _open.RemoveAt(at);
+        _freeTags.Push(tag);
         var style = at == 0 ? _base : _open[at - 1].Style;
         for (int k = at; k < _open.Count; k++)
         {
