@@ -8,8 +8,9 @@ namespace Schoolhouse.Bench;
 /// <summary>
 /// The hunt as a fresh process meets it: the school is loaded, the teacher set on the player as in
 /// <see cref="TeacherBenchmarks"/>, and the first 2,000 frames are timed while the code is still being
-/// compiled and tiered up; then, in the same process, 30,000 frames settle it and 20,000 more give the
-/// steady frame beside it. Run it as its own process (ReadyToRun when published).
+/// compiled and tiered up; then, in the same process, 30,000 frames settle it (and count what the hunt
+/// allocates) and 20,000 more give the steady frame beside it. Run it as its own process (ReadyToRun when
+/// published).
 /// </summary>
 public static class FirstFramesBenchmark
 {
@@ -64,7 +65,21 @@ public static class FirstFramesBenchmark
         }
 
         double first = Time(First);
-        Time(Settle);
+
+        // The settling frames, untimed, count what the hunt allocates: frames with no event should make nothing.
+        long allocated = 0;
+        long allocating = 0;
+        long largest = 0;
+        for (int i = 0; i < Settle; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += bytes;
+            allocating += bytes > 0 ? 1 : 0;
+            largest = Math.Max(largest, bytes);
+        }
+
         double steady = Time(Steady);
         SchoolBench.ExpectPlaying(host, gc);
         long frames = First + Settle + Steady;
@@ -72,6 +87,7 @@ public static class FirstFramesBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"school loaded and the hunt set up in {setup:0} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first {First} hunt frames  {first:0.0} us/frame (target < 100)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"steady hunt frame        {steady:0.0} us/frame, after {Settle} more"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated in the {Settle} settling frames: {allocated / (double)Settle:0.00} B/frame; {allocating} frames allocated, the largest {largest} B"));
         return 0;
     }
 }

@@ -1,3 +1,4 @@
+using System.Net.NetworkInformation;
 using Raylib_cs;
 using Schoolhouse.Platform;
 
@@ -28,12 +29,18 @@ public static class DesktopHost
             frames = 1;
         }
 
+        // With nothing to attach before it, the first scene is built on a worker while the window opens: the
+        // window takes longer than anything else before the first frame, and building a scene needs none.
+        var preload = drivers.Count == 0 && hold is null ? Task.Run(() => engine.Scenes.LoadNow(scene)) : null;
         RaylibLog.Attach(engine.Log);
+        RaylibAudioBackend.OpenInBackground();
+        WarmReachability();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Schoolhouse");
         if (!Raylib.IsWindowReady())
         {
             engine.Log.Error("Could not open a window (is a display available?).");
+            Settle(preload);
             engine.Shutdown();
             return 1;
         }
@@ -57,7 +64,14 @@ public static class DesktopHost
         int frame = 0;
         try
         {
-            engine.Scenes.LoadNow(scene);
+            if (preload is null)
+            {
+                engine.Scenes.LoadNow(scene);
+            }
+            else
+            {
+                preload.GetAwaiter().GetResult();
+            }
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
                 if (frameRate.Next(engine.Time.targetFrameRate) is int fps)
@@ -113,6 +127,34 @@ public static class DesktopHost
         }
 
         return status;
+    }
+
+    /// <summary>
+    /// The first network check loads the interface code and reads the system's tables, several milliseconds
+    /// of the first frame (the menu asks at its start); asked once on a worker while the window opens, the
+    /// menu's own question is quick. The answer here is thrown away.
+    /// </summary>
+    private static void WarmReachability() => Task.Run(() =>
+    {
+        try
+        {
+            NetworkInterface.GetIsNetworkAvailable();
+        }
+        catch (NetworkInformationException)
+        {
+        }
+    });
+
+    /// <summary>Waits for the scene built on the worker; with no window to show it in, how it ended does not matter.</summary>
+    private static void Settle(Task? preload)
+    {
+        try
+        {
+            preload?.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
     }
 
     /// <summary>

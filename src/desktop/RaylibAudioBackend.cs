@@ -12,12 +12,15 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private readonly Dictionary<AudioClip, Sound> _clipSounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<long, Playing> _playing = new();
     private readonly HashSet<long> _seen = new();
+    private readonly List<long> _ended = new();
     private readonly bool _ready;
+
+    private static readonly object OpenLock = new();
+    private static Task<bool>? _opening;
 
     public RaylibAudioBackend(GameLog log)
     {
-        Raylib.InitAudioDevice();
-        _ready = Raylib.IsAudioDeviceReady();
+        _ready = TakeOpened() ?? Open();
         if (!_ready)
         {
             log.Info("No audio device: sounds are silent; clip timing still runs.");
@@ -25,6 +28,36 @@ public sealed class RaylibAudioBackend : IAudioBackend
     }
 
     public bool DeviceReady => _ready;
+
+    /// <summary>
+    /// Opens the sound device on a worker while the window opens: it needs no window, and a device can take
+    /// a while to answer. The next backend made takes it instead of opening its own.
+    /// </summary>
+    public static void OpenInBackground()
+    {
+        lock (OpenLock)
+        {
+            _opening ??= Task.Run(Open);
+        }
+    }
+
+    private static bool Open()
+    {
+        Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    private static bool? TakeOpened()
+    {
+        Task<bool>? opening;
+        lock (OpenLock)
+        {
+            opening = _opening;
+            _opening = null;
+        }
+
+        return opening?.GetAwaiter().GetResult();
+    }
 
     public void Sync(IReadOnlyList<AudioVoice> voices, float listenerVolume)
     {
@@ -35,8 +68,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
         Raylib.SetMasterVolume(listenerVolume);
         _seen.Clear();
-        foreach (var voice in voices)
+        for (int i = 0; i < voices.Count; i++)
         {
+            var voice = voices[i];
             _seen.Add(voice.Id);
             if (!_playing.TryGetValue(voice.Id, out var p))
             {
@@ -56,7 +90,17 @@ public sealed class RaylibAudioBackend : IAudioBackend
             Follow(voice, p);
         }
 
-        foreach (long id in _playing.Keys.Where(id => !_seen.Contains(id)).ToList())
+        // Collected first (the table cannot change while it is walked), in a list kept for it: this runs every frame.
+        _ended.Clear();
+        foreach (long id in _playing.Keys)
+        {
+            if (!_seen.Contains(id))
+            {
+                _ended.Add(id);
+            }
+        }
+
+        foreach (long id in _ended)
         {
             Raylib.StopSound(_playing[id].Sound);
             Raylib.UnloadSoundAlias(_playing[id].Sound);

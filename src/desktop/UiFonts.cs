@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using Raylib_cs;
 using Schoolhouse.Platform;
 
@@ -61,6 +63,35 @@ internal sealed class UiFonts : ITextMeasurer, IDisposable
 
     public float Width(string text, float size, bool bold, bool italic) =>
         text.Length == 0 ? 0f : Raylib.MeasureTextEx(Face(bold, italic), text, size, 0f).X;
+
+    public unsafe float Width(ReadOnlySpan<char> text, float size, bool bold, bool italic)
+    {
+        if (text.Length == 0)
+        {
+            return 0f;
+        }
+
+        // Words are short: their UTF-8 fits on the stack; a longer piece borrows a pooled array.
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        byte[]? rented = most > 512 ? ArrayPool<byte>.Shared.Rent(most) : null;
+        Span<byte> utf8 = rented ?? stackalloc byte[512];
+        int n = Encoding.UTF8.GetBytes(text, utf8);
+        utf8[n] = 0;
+        try
+        {
+            fixed (byte* p = utf8)
+            {
+                return Raylib.MeasureTextEx(Face(bold, italic), (sbyte*)p, size, 0f).X;
+            }
+        }
+        finally
+        {
+            if (rented is not null)
+            {
+                ArrayPool<byte>.Shared.Return(rented);
+            }
+        }
+    }
 
     public void Dispose()
     {

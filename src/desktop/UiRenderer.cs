@@ -169,7 +169,7 @@ public sealed class UiRenderer : IDisposable
         foreach (var placed in runs)
         {
             var ink = placed.run.color;
-            if (placed.run.text.Trim().Length == 0 || ink.WithAlpha(1f) == text.color.WithAlpha(1f))
+            if (placed.run.text.AsSpan().Trim().Length == 0 || ink.WithAlpha(1f) == text.color.WithAlpha(1f))
             {
                 continue;
             }

@@ -17,6 +17,8 @@ public static class Program
     /// <summary>Reads the command line and runs; help and version print and exit 0, a bad option exits 2 with one line.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
+        // The scene names are wanted right after the command line is read; finding them (a whole engine) runs meanwhile.
+        SceneManagerProbe.FindInBackground();
         var command = new LaunchCommand();
         var parsed = command.Parse(args);
         string? error = LaunchCommand.FirstError(parsed);
@@ -46,7 +48,7 @@ public static class Program
         }
 
         var log = new GameLog(UserPaths.DefaultLogPath, toStderr: true);
-        var probe = new SceneManagerProbe();
+        var probe = SceneManagerProbe.Take();
         if (options.Scene is not null && !probe.Names.Contains(options.Scene))
         {
             stderr.WriteLine($"Schoolhouse: unknown scene \"{options.Scene}\" (scenes: {string.Join(", ", probe.Names.Select(n => $"\"{n}\""))})");
@@ -220,7 +222,10 @@ public static class Program
     /// <summary>The scene names, known before any engine exists.</summary>
     private sealed class SceneManagerProbe
     {
-        public SceneManagerProbe()
+        private static readonly object FindLock = new();
+        private static Task<SceneManagerProbe>? _finding;
+
+        private SceneManagerProbe()
         {
             var engine = new Engine(new EngineOptions());
             RegisterScenes(engine.Scenes);
@@ -228,5 +233,26 @@ public static class Program
         }
 
         public List<string> Names { get; }
+
+        public static void FindInBackground()
+        {
+            lock (FindLock)
+            {
+                _finding ??= Task.Run(() => new SceneManagerProbe());
+            }
+        }
+
+        /// <summary>The names found in the background, or found now when nothing was started.</summary>
+        public static SceneManagerProbe Take()
+        {
+            Task<SceneManagerProbe>? finding;
+            lock (FindLock)
+            {
+                finding = _finding;
+                _finding = null;
+            }
+
+            return finding?.GetAwaiter().GetResult() ?? new SceneManagerProbe();
+        }
     }
 }

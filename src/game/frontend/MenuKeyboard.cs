@@ -21,14 +21,14 @@ public sealed class MenuKeyboard : Behaviour
         }
 
         var buttons = ShownButtons();
-        if (focused is not null && !buttons.Any(b => b.Button == focused))
+        if (focused is not null && IndexOf(buttons, focused) < 0)
         {
             focused = null;
         }
 
         if (Input.GetKeyDown(KeyCode.Escape))
         {
-            buttons.FirstOrDefault(b => b.Button.name == MenuWidgets.BackName).Button?.onClick.Invoke();
+            Back(buttons)?.onClick.Invoke();
         }
         else if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.KeypadEnter))
         {
@@ -55,7 +55,7 @@ public sealed class MenuKeyboard : Behaviour
             return;
         }
 
-        int current = buttons.FindIndex(b => b.Button == focused);
+        int current = IndexOf(buttons, focused);
         if (current < 0)
         {
             focused = buttons[0].Button;
@@ -113,17 +113,64 @@ public sealed class MenuKeyboard : Behaviour
     }
 
     /// <summary>Interactable buttons being drawn, in reading order, with their centres on screen.</summary>
+    /// <remarks>
+    /// Sorted here by row and then by x, stably, in a list kept between frames: the query it replaced was
+    /// compiled at run time on the menu's first frame, the longest step of that frame.
+    /// </remarks>
     private List<(Button Button, Vector2 Centre)> ShownButtons()
     {
-        var list = new List<(Button, Vector2)>();
+        var list = _shown;
+        list.Clear();
         foreach (var node in UiLayout.Build(canvas!, Engine.Ui.ScreenSize))
         {
             if (node.gameObject.GetComponent<Button>() is { isActiveAndEnabled: true, interactable: true } button)
             {
-                list.Add((button, node.ToScreen(node.Size / 2f)));
+                var entry = (button, node.ToScreen(node.Size / 2f));
+                int at = list.Count;
+                while (at > 0 && Before(entry.Item2, list[at - 1].Centre))
+                {
+                    at--;
+                }
+
+                list.Insert(at, entry);
             }
         }
 
-        return list.OrderBy(b => MathF.Round(b.Item2.Y / 8f)).ThenBy(b => b.Item2.X).ToList();
+        return list;
+    }
+
+    private readonly List<(Button Button, Vector2 Centre)> _shown = new();
+
+    /// <summary>Reading order: the row (centres within 8 units share one), then left to right.</summary>
+    private static bool Before(Vector2 a, Vector2 b)
+    {
+        int row = Comparer<float>.Default.Compare(MathF.Round(a.Y / 8f), MathF.Round(b.Y / 8f));
+        return row < 0 || (row == 0 && Comparer<float>.Default.Compare(a.X, b.X) < 0);
+    }
+
+    private static int IndexOf(List<(Button Button, Vector2 Centre)> buttons, Button? button)
+    {
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].Button == button)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static Button? Back(List<(Button Button, Vector2 Centre)> buttons)
+    {
+        foreach (var (button, _) in buttons)
+        {
+            if (button.name == MenuWidgets.BackName)
+            {
+                return button;
+            }
+        }
+
+        return null;
     }
 }

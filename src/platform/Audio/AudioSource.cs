@@ -68,7 +68,8 @@ public sealed class AudioSource : Behaviour
         }
 
         IsPaused = false;
-        _main = clip is null ? null : new AudioVoice(this, clip, 1f, oneShot: false);
+        Retire(_main);
+        _main = clip is null ? null : Engine.Audio.StartVoice(this, clip, 1f, oneShot: false);
     }
 
     /// <summary>Plays a clip once over whatever plays, at <paramref name="volumeScale"/> of the source volume.</summary>
@@ -79,12 +80,18 @@ public sealed class AudioSource : Behaviour
             return;
         }
 
-        _oneShots.Add(new AudioVoice(this, oneShot, Math.Clamp(volumeScale, 0f, 1f), oneShot: true));
+        _oneShots.Add(Engine.Audio.StartVoice(this, oneShot, Math.Clamp(volumeScale, 0f, 1f), oneShot: true));
     }
 
     public void Stop()
     {
+        Retire(_main);
         _main = null;
+        foreach (var voice in _oneShots)
+        {
+            Retire(voice);
+        }
+
         _oneShots.Clear();
         IsPaused = false;
     }
@@ -103,6 +110,7 @@ public sealed class AudioSource : Behaviour
     {
         if (_main is not null && !_main.Advance(seconds))
         {
+            Retire(_main);
             _main = null;
         }
 
@@ -114,6 +122,10 @@ public sealed class AudioSource : Behaviour
             if (voice.Advance(seconds))
             {
                 _oneShots[kept++] = voice;
+            }
+            else
+            {
+                Retire(voice);
             }
         }
 
@@ -137,6 +149,14 @@ public sealed class AudioSource : Behaviour
     {
         Stop();
         Engine.Audio.Unregister(this);
+    }
+
+    private void Retire(AudioVoice? voice)
+    {
+        if (voice is not null && HasObject)
+        {
+            Engine.Audio.Retire(voice);
+        }
     }
 
     private bool CanPlay(string call)

@@ -11,6 +11,11 @@ public sealed class AudioSystem : IEngineSystem
     private readonly Engine _engine;
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioVoice> _voices = new();
+
+    // Voices that ended since the last clock step wait there, in case a reader still holds that step's list;
+    // after the next step nothing shows them and they are started again from the free ones.
+    private readonly List<AudioVoice> _retired = new();
+    private readonly Stack<AudioVoice> _free = new();
     private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
     private float _listenerVolume = 1f;
 
@@ -67,6 +72,12 @@ public sealed class AudioSystem : IEngineSystem
         }
 
         Backend?.Sync(_voices, _listenerVolume);
+        foreach (var voice in _retired)
+        {
+            _free.Push(voice);
+        }
+
+        _retired.Clear();
     }
 
     public void Shutdown(Engine engine)
@@ -84,6 +95,22 @@ public sealed class AudioSystem : IEngineSystem
     }
 
     internal void Unregister(AudioSource source) => _sources.Remove(source);
+
+    internal AudioVoice StartVoice(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
+    {
+        var voice = _free.Count > 0 ? _free.Pop() : new AudioVoice();
+        voice.Begin(source, clip, volumeScale, oneShot);
+        return voice;
+    }
+
+    internal void Retire(AudioVoice voice)
+    {
+        if (!voice.Retired)
+        {
+            voice.Retired = true;
+            _retired.Add(voice);
+        }
+    }
 
     private AudioClip? ReadClip(string relativePath)
     {

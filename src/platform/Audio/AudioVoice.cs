@@ -5,25 +5,36 @@ public sealed class AudioVoice
 {
     private static long _nextId;
 
-    internal AudioVoice(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
+    // Voices are kept by the audio system and started again: a sound starting is frequent, and each new
+    // object was garbage a moment later. Every start still has its own id.
+    internal AudioVoice()
+    {
+    }
+
+    internal void Begin(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
     {
         Id = Interlocked.Increment(ref _nextId);
         Source = source;
         Clip = clip;
         VolumeScale = volumeScale;
         IsOneShot = oneShot;
+        Position = 0f;
+        Retired = false;
     }
 
     /// <summary>Unique per start: a restarted clip is a new voice.</summary>
-    public long Id { get; }
+    public long Id { get; private set; }
 
-    public AudioSource Source { get; }
+    public AudioSource Source { get; private set; } = null!;
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; } = null!;
 
-    public bool IsOneShot { get; }
+    public bool IsOneShot { get; private set; }
 
-    public float VolumeScale { get; }
+    public float VolumeScale { get; private set; }
+
+    /// <summary>Ended or stopped, and waiting to be started again.</summary>
+    internal bool Retired { get; set; }
 
     /// <summary>Seconds into the clip.</summary>
     public float Position { get; internal set; }

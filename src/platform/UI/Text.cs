@@ -34,15 +34,21 @@ public sealed class Text : Graphic
     /// <summary>The text split into styled lines, as the renderer draws it.</summary>
     public IReadOnlyList<IReadOnlyList<TextRun>> ParseLines()
     {
-        var style = new TextRun(string.Empty, color, fontSize,
-            fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic,
-            fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic,
-            false);
+        var style = BaseStyle();
         return supportRichText ? RichText.Parse(text, style) : RichText.Plain(text, style);
     }
 
+    private TextRun BaseStyle() => new(string.Empty, color, fontSize,
+        fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic,
+        fontStyle is FontStyle.Italic or FontStyle.BoldAndItalic,
+        false);
+
     private LayoutKey _laidOutFor;
     private List<PlacedRun>? _layout;
+
+    // Kept with the label so a new text is laid out in the same lists and buffers.
+    private TextLayoutBuffers? _layoutBuffers;
+    private RichTextParser? _parser;
 
     /// <summary>
     /// The placed runs for a rectangle of <paramref name="box"/>, kept until the text, its style or the
@@ -53,7 +59,12 @@ public sealed class Text : Graphic
         var key = new LayoutKey(text, color, fontSize, fontStyle, alignment, supportRichText, wordWrap, lineSpacing, box, measure);
         if (_layout is null || key != _laidOutFor)
         {
-            _layout = TextLayout.Arrange(this, box, measure);
+            _layout ??= new List<PlacedRun>();
+            _layoutBuffers ??= new TextLayoutBuffers();
+            _parser ??= new RichTextParser();
+            var style = BaseStyle();
+            var lines = supportRichText ? _parser.Parse(text, style) : _parser.Plain(text, style);
+            _layoutBuffers.Arrange(lines, alignment, fontSize, wordWrap, lineSpacing, box, measure, _layout);
             _laidOutFor = key;
         }
 

@@ -15,21 +15,82 @@ public static class TextLayout
     public static List<PlacedRun> Arrange(
         IReadOnlyList<IReadOnlyList<TextRun>> parsedLines, TextAnchor alignment, float emptyLineSize, bool wordWrap, float lineSpacing, Vector2 box, ITextMeasurer measure)
     {
-        var lines = new List<List<(TextRun Run, float Width)>>();
-        foreach (var line in parsedLines)
+        var placed = new List<PlacedRun>();
+        new TextLayoutBuffers().Arrange(parsedLines, alignment, emptyLineSize, wordWrap, lineSpacing, box, measure, placed);
+        return placed;
+    }
+
+    internal const float Baseline = BaselineShare;
+}
+
+/// <summary>
+/// The lists a layout works in, kept by a label between layouts so laying out its text again makes no
+/// garbage beyond the run texts that changed.
+/// </summary>
+public sealed class TextLayoutBuffers
+{
+    private readonly List<Segment> _segments = new();
+    private readonly List<int> _lineEnds = new();
+    private readonly List<float> _heights = new();
+    private readonly List<Piece> _word = new();
+    private readonly List<Piece> _spaces = new();
+    private readonly List<string> _previous = new();
+
+    /// <summary>Lays out <paramref name="parsedLines"/> into <paramref name="placed"/>, which is cleared first.</summary>
+    /// <param name="emptyLineSize">Height of a line with no runs.</param>
+    public void Arrange(
+        IReadOnlyList<IReadOnlyList<TextRun>> parsedLines, TextAnchor alignment, float emptyLineSize, bool wordWrap, float lineSpacing, Vector2 box, ITextMeasurer measure, List<PlacedRun> placed)
+    {
+        _previous.Clear();
+        foreach (var p in placed)
         {
+            _previous.Add(p.run.text);
+        }
+
+        placed.Clear();
+        _segments.Clear();
+        _lineEnds.Clear();
+        _heights.Clear();
+        for (int l = 0; l < parsedLines.Count; l++)
+        {
+            var line = parsedLines[l];
             if (wordWrap && box.X > 0f)
             {
-                Wrap(line, box.X, measure, lines);
+                Wrap(line, box.X, measure);
             }
             else
             {
-                lines.Add(line.Select(r => (r, Measure(r, measure))).ToList());
+                for (int r = 0; r < line.Count; r++)
+                {
+                    var run = line[r];
+                    _segments.Add(new Segment(run, r, 0, run.text.Length, measure.Width(run.text, run.size, run.bold, run.italic)));
+                }
+
+                _lineEnds.Add(_segments.Count);
             }
         }
 
-        var heights = lines.Select(l => l.Count == 0 ? emptyLineSize : l.Max(p => p.Run.size)).ToList();
-        float total = heights.Sum() * lineSpacing;
+        // Sums in double and then rounded, as the layout always added its widths and heights.
+        double heightSum = 0;
+        int from = 0;
+        foreach (int end in _lineEnds)
+        {
+            float height = emptyLineSize;
+            if (end > from)
+            {
+                height = _segments[from].Source.size;
+                for (int k = from + 1; k < end; k++)
+                {
+                    height = Math.Max(height, _segments[k].Source.size);
+                }
+            }
+
+            _heights.Add(height);
+            heightSum += height;
+            from = end;
+        }
+
+        float total = (float)heightSum * lineSpacing;
         float y = alignment switch
         {
             TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => (box.Y - total) / 2f,
@@ -37,126 +98,173 @@ public static class TextLayout
             _ => 0f,
         };
 
-        var placed = new List<PlacedRun>();
-        for (int li = 0; li < lines.Count; li++)
+        from = 0;
+        for (int li = 0; li < _lineEnds.Count; li++)
         {
-            var line = lines[li];
-            float width = line.Sum(p => p.Width);
+            int end = _lineEnds[li];
+            double widthSum = 0;
+            for (int k = from; k < end; k++)
+            {
+                widthSum += _segments[k].Width;
+            }
+
+            float width = (float)widthSum;
             float x = alignment switch
             {
                 TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => (box.X - width) / 2f,
                 TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => box.X - width,
                 _ => 0f,
             };
-            float lineHeight = heights[li];
-            foreach (var (run, w) in line)
+            float lineHeight = _heights[li];
+            for (int k = from; k < end; k++)
             {
-                placed.Add(new PlacedRun(run, x, y + (lineHeight - run.size) * BaselineShare + lineHeight * (lineSpacing - 1f) / 2f, w));
-                x += w;
+                var seg = _segments[k];
+                var run = seg.Source with { text = Text(seg, placed.Count) };
+                placed.Add(new PlacedRun(run, x, y + (lineHeight - run.size) * TextLayout.Baseline + lineHeight * (lineSpacing - 1f) / 2f, seg.Width));
+                x += seg.Width;
             }
 
             y += lineHeight * lineSpacing;
+            from = end;
         }
 
-        return placed;
+        _previous.Clear();
     }
 
-    private static float Measure(TextRun run, ITextMeasurer measure) => measure.Width(run.text, run.size, run.bold, run.italic);
+    /// <summary>A segment's text: its whole source run's string, the same text placed here last time, or a new string.</summary>
+    private string Text(Segment seg, int index)
+    {
+        if (seg.Built is not null)
+        {
+            return seg.Built;
+        }
+
+        string source = seg.Source.text;
+        if (seg.Start == 0 && seg.Length == source.Length)
+        {
+            return source;
+        }
+
+        var chars = source.AsSpan(seg.Start, seg.Length);
+        return index < _previous.Count && chars.SequenceEqual(_previous[index]) ? _previous[index] : new string(chars);
+    }
 
     /// <summary>Greedy word wrap: words move to a new line when they would cross the width; spaces at a break are dropped.</summary>
-    private static void Wrap(IReadOnlyList<TextRun> runs, float maxWidth, ITextMeasurer measure, List<List<(TextRun Run, float Width)>> lines)
+    private void Wrap(IReadOnlyList<TextRun> runs, float maxWidth, ITextMeasurer measure)
     {
-        var line = new List<(TextRun Run, float Width)>();
+        int lineStart = _segments.Count;
         float width = 0f;
-        foreach (var (word, spaces) in Words(runs))
+        _word.Clear();
+        _spaces.Clear();
+
+        // Each word (possibly spanning styles) with the spaces before it.
+        for (int r = 0; r < runs.Count; r++)
         {
-            float spaceWidth = spaces.Sum(s => Measure(s, measure));
-            float wordWidth = word.Sum(w => Measure(w, measure));
-            if (line.Count > 0 && width + spaceWidth + wordWidth > maxWidth)
-            {
-                lines.Add(Merge(line));
-                line = new List<(TextRun, float)>();
-                width = 0f;
-                spaces.Clear();
-                spaceWidth = 0f;
-            }
-
-            foreach (var s in spaces)
-            {
-                line.Add((s, Measure(s, measure)));
-            }
-
-            foreach (var w in word)
-            {
-                line.Add((w, Measure(w, measure)));
-            }
-
-            width += spaceWidth + wordWidth;
-        }
-
-        lines.Add(Merge(line));
-    }
-
-    /// <summary>Each word (possibly spanning styles) with the spaces before it.</summary>
-    private static IEnumerable<(List<TextRun> Word, List<TextRun> Spaces)> Words(IReadOnlyList<TextRun> runs)
-    {
-        var spaces = new List<TextRun>();
-        var word = new List<TextRun>();
-        foreach (var run in runs)
-        {
+            var run = runs[r];
+            string text = run.text;
             int start = 0;
-            while (start < run.text.Length)
+            while (start < text.Length)
             {
-                bool space = run.text[start] == ' ';
+                bool space = text[start] == ' ';
                 int end = start;
-                while (end < run.text.Length && (run.text[end] == ' ') == space)
+                while (end < text.Length && (text[end] == ' ') == space)
                 {
                     end++;
                 }
 
-                var piece = run with { text = run.text[start..end] };
+                var piece = new Piece(run, r, start, end - start, measure.Width(text.AsSpan(start, end - start), run.size, run.bold, run.italic));
                 if (space)
                 {
-                    if (word.Count > 0)
+                    if (_word.Count > 0)
                     {
-                        yield return (word, spaces);
-                        word = new List<TextRun>();
-                        spaces = new List<TextRun>();
+                        PlaceWord(maxWidth, ref width, ref lineStart);
+                        _word.Clear();
+                        _spaces.Clear();
                     }
 
-                    spaces.Add(piece);
+                    _spaces.Add(piece);
                 }
                 else
                 {
-                    word.Add(piece);
+                    _word.Add(piece);
                 }
 
                 start = end;
             }
         }
 
-        if (word.Count > 0 || spaces.Count > 0)
+        if (_word.Count > 0 || _spaces.Count > 0)
         {
-            yield return (word, spaces);
+            PlaceWord(maxWidth, ref width, ref lineStart);
         }
+
+        _lineEnds.Add(_segments.Count);
     }
 
-    private static List<(TextRun Run, float Width)> Merge(List<(TextRun Run, float Width)> pieces)
+    private void PlaceWord(float maxWidth, ref float width, ref int lineStart)
     {
-        var merged = new List<(TextRun Run, float Width)>();
-        foreach (var (run, w) in pieces)
+        float spaceWidth = Sum(_spaces);
+        float wordWidth = Sum(_word);
+        if (_segments.Count > lineStart && width + spaceWidth + wordWidth > maxWidth)
         {
-            if (merged.Count > 0 && merged[^1].Run with { text = string.Empty } == run with { text = string.Empty })
+            _lineEnds.Add(_segments.Count);
+            lineStart = _segments.Count;
+            width = 0f;
+            _spaces.Clear();
+            spaceWidth = 0f;
+        }
+
+        foreach (var s in _spaces)
+        {
+            Add(s, lineStart);
+        }
+
+        foreach (var w in _word)
+        {
+            Add(w, lineStart);
+        }
+
+        width += spaceWidth + wordWidth;
+    }
+
+    private static float Sum(List<Piece> pieces)
+    {
+        double sum = 0;
+        foreach (var p in pieces)
+        {
+            sum += p.Width;
+        }
+
+        return (float)sum;
+    }
+
+    /// <summary>Adds a piece to the current line, joining it to the last segment when the styles match.</summary>
+    private void Add(Piece piece, int lineStart)
+    {
+        if (_segments.Count > lineStart)
+        {
+            var last = _segments[^1];
+            if (last.Source with { text = string.Empty } == piece.Source with { text = string.Empty })
             {
-                var last = merged[^1];
-                merged[^1] = (last.Run with { text = last.Run.text + run.text }, last.Width + w);
-            }
-            else
-            {
-                merged.Add((run, w));
+                if (last.Built is null && last.RunIndex == piece.RunIndex && last.Start + last.Length == piece.Start)
+                {
+                    _segments[^1] = last with { Length = last.Length + piece.Length, Width = last.Width + piece.Width };
+                }
+                else
+                {
+                    // Two runs of one style side by side: rare, so the joined text is built here.
+                    string joined = (last.Built ?? last.Source.text.Substring(last.Start, last.Length)) + piece.Source.text.Substring(piece.Start, piece.Length);
+                    _segments[^1] = last with { Built = joined, Width = last.Width + piece.Width };
+                }
+
+                return;
             }
         }
 
-        return merged;
+        _segments.Add(new Segment(piece.Source, piece.RunIndex, piece.Start, piece.Length, piece.Width));
     }
+
+    private readonly record struct Piece(TextRun Source, int RunIndex, int Start, int Length, float Width);
+
+    private readonly record struct Segment(TextRun Source, int RunIndex, int Start, int Length, float Width, string? Built = null);
 }

@@ -125,6 +125,44 @@ public class AudioSourceTests
         Assert.Equal(1f, backend.LastListenerVolume);
     }
 
+    [Fact]
+    public void AStoppedSoundReadsAsItWasUntilTheNextStepAndItsReplacementIsANewVoice()
+    {
+        var (host, source) = Setup(1f);
+        var other = host.Engine.CreateObject("Other").AddComponent<AudioSource>();
+        other.playOnAwake = false;
+        var bell = AudioTestClips.Seconds(3f);
+        source.Play();
+        host.Step();
+        var heard = host.Engine.Audio.Voices.Single();
+        long id = heard.Id;
+
+        // Stopped mid-frame: the last step's list still holds the voice, and it must still read as that sound.
+        source.Stop();
+        other.PlayOneShot(bell, 0.25f);
+        Assert.Equal((id, source.clip, 1f, false), (heard.Id, heard.Clip, heard.VolumeScale, heard.IsOneShot));
+        host.Step();
+
+        var started = new List<long>();
+        for (int i = 0; i < 4; i++)
+        {
+            other.PlayOneShot(bell, 0.5f);
+            source.Play();
+            host.Step();
+            started.Add(host.Engine.Audio.Voices.Single(v => v.Source == source).Id);
+            source.Stop();
+        }
+
+        var bells = host.Engine.Audio.Voices.Where(v => v.Source == other).ToList();
+        started.AddRange(bells.Select(v => v.Id));
+        Assert.Equal(started.Count, started.Distinct().Count());
+        Assert.DoesNotContain(id, started);
+        Assert.Equal(5, bells.Count);
+        Assert.All(bells, v => Assert.Same(bell, v.Clip));
+        Assert.Equal([0.25f, 0.5f, 0.5f, 0.5f, 0.5f], bells.Select(v => v.VolumeScale));
+        Assert.True(bells[0].Position > bells[^1].Position);
+    }
+
     private sealed class RecordingBackend : IAudioBackend
     {
         public List<long> LastIds { get; } = new();

@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Numerics;
+using Schoolhouse.Game.Core;
+using Schoolhouse.Platform;
+
+namespace Schoolhouse.Tests.UI;
+
+/// <summary>A label laid out again in its kept lists and buffers reads as a fresh layout, and keeps the strings of runs that did not change.</summary>
+public class TextReuseTests
+{
+    private static readonly TextRun Base = new(string.Empty, Color.white, 20f, false, false, false);
+
+    // One after another through the same parser and buffers: deep tags, then none; long wraps, then short.
+    private static readonly string[] Sequence =
+    [
+        "<b><i>x</b>y</i>z <color=red>red words that wrap</color> tail",
+        "plain",
+        "<size=30>big</size>\n\n<u>under <b>both</b></u>",
+        "<color=#00ff00>a</color><color=#00ff00>b</color> c  ",
+        "x</color>y <blink>",
+        string.Empty,
+        "<b><b><b>three</b></b></b> deep   and   spaced",
+    ];
+
+    [Fact]
+    public void ReusedParserAndLayoutMatchFreshOnesTextAfterText()
+    {
+        var parser = new RichTextParser();
+        var buffers = new TextLayoutBuffers();
+        var placed = new List<PlacedRun>();
+        var measure = new MonoMeasurer();
+        foreach (bool rich in new[] { true, false })
+        {
+            foreach (string text in Sequence)
+            {
+                var fresh = rich ? RichText.Parse(text, Base) : RichText.Plain(text, Base);
+                var reused = rich ? parser.Parse(text, Base) : parser.Plain(text, Base);
+                Assert.Equal(fresh.Count, reused.Count);
+                for (int i = 0; i < fresh.Count; i++)
+                {
+                    Assert.Equal(fresh[i], reused[i]);
+                }
+
+                buffers.Arrange(reused, TextAnchor.MiddleCenter, 20f, true, 1.15f, new Vector2(90f, 200f), measure, placed);
+                Assert.Equal(TextLayout.Arrange(fresh, TextAnchor.MiddleCenter, 20f, true, 1.15f, new Vector2(90f, 200f), measure), placed);
+            }
+        }
+    }
+
+    [Fact]
+    public void ALineThatDidNotChangeKeepsItsString()
+    {
+        var label = new UiFixture().Element("Clock", Vector2.Zero, new Vector2(200f, 100f)).AddComponent<Text>();
+        var measure = new MonoMeasurer();
+        label.text = "<color=green>12/31/26\n18:43:05</color>";
+        string date = label.Layout(new Vector2(200f, 100f), measure)[0].run.text;
+
+        label.text = "<color=green>12/31/26\n18:43:06</color>";
+        var runs = label.Layout(new Vector2(200f, 100f), measure);
+
+        Assert.Equal(["12/31/26", "18:43:06"], runs.Select(r => r.run.text));
+        Assert.Same(date, runs[0].run.text);
+    }
+
+    [Theory]
+    [InlineData("2026-12-31T18:43:05")]
+    [InlineData("2027-01-01T03:00:00")]
+    [InlineData("2027-01-01T03:59:59")]
+    [InlineData("2027-06-15T00:00:01")]
+    public void TheClockWrittenInPlaceReadsAsItsFormattedText(string when)
+    {
+        var now = DateTime.Parse(when, CultureInfo.InvariantCulture);
+        Span<char> into = stackalloc char[128];
+
+        Assert.True(SimpleClock.TryFormat(now, into, out int length));
+        Assert.Equal(SimpleClock.Format(now), into[..length].ToString());
+        Assert.False(SimpleClock.TryFormat(now, into[..(length - 1)], out _));
+    }
+
+    /// <summary>Every character is one em wide (size units).</summary>
+    private sealed class MonoMeasurer : ITextMeasurer
+    {
+        public float Width(string text, float size, bool bold, bool italic) => text.Length * size;
+    }
+}
