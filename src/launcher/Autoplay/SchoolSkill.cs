@@ -72,8 +72,6 @@ internal sealed class SchoolSkill : ISkill
     private Vector3? _teacher;
     private double _teacherSeenAt = -100;
     private Vector3 _principal;
-    private Vector3 _playtime;
-    private double _playtimeSeenAt = -100;
     private double _principalSeenAt = -100;
     private double _lastSoda = -100;
     private readonly JumpRopeSkill _rope;
@@ -297,12 +295,6 @@ internal sealed class SchoolSkill : ISkill
         {
             _principal = principal;
             _principalSeenAt = now;
-        }
-
-        if (sight.Perceive(Game.Characters.Playtime.PlaytimeName, _nav) is { } playtime)
-        {
-            _playtime = playtime;
-            _playtimeSeenAt = now;
         }
 
         if (UseSoda(sight, hands, keys, now))
@@ -763,8 +755,6 @@ internal sealed class SchoolSkill : ISkill
     private Func<MapCell, float> Danger(Vector3? teacher, double now)
     {
         var cell = teacher is { } t ? _nav.CellOf(t) : (MapCell?)null;
-        // Playtime holds whoever she meets in her game, and the teacher catches a player held there.
-        var rope = now - _playtimeSeenAt < 4 ? _nav.CellOf(_playtime) : (MapCell?)null;
         var winds = _winds.Where(w => w.gameObject.activeInHierarchy).Select(Box).ToList();
         foreach (var (c, until) in _avoid.ToList())
         {
@@ -786,17 +776,6 @@ internal sealed class SchoolSkill : ISkill
                     1 => 30f,
                     2 => 12f,
                     3 => 4f,
-                    _ => 0f,
-                };
-            }
-
-            if (rope is { } pc)
-            {
-                int d = Math.Abs(c.Row - pc.Row) + Math.Abs(c.Column - pc.Column);
-                cost += d switch
-                {
-                    0 => 40f,
-                    1 => 15f,
                     _ => 0f,
                 };
             }
