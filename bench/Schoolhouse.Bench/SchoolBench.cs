@@ -11,6 +11,9 @@ namespace Schoolhouse.Bench;
 /// </summary>
 internal static class SchoolBench
 {
+    /// <summary>Frames after the load in which its resting shapes fall asleep and their pairs are pruned.</summary>
+    public const int SettleFrames = 240;
+
     public static MemoryPreferenceStore Preferences()
     {
         var prefs = new MemoryPreferenceStore();

@@ -26,6 +26,8 @@ public class SchoolPhysicsBenchmarks
         _host = SchoolBench.Load();
         _gc = SchoolBench.Controller(_host);
         var tovin = _gc.tovin!;
+        // The load's resting pairs fall asleep and are pruned over the first few seconds, before the hunt.
+        _host.Step(SchoolBench.SettleFrames);
         _gc.playerScript!.playerRb!.position = tovin.transform.position + new Vector3(-60f, 2f, 0f);
         _host.Step(5);
         _gc.GetAngry(0.55f);
@@ -53,5 +55,6 @@ public class SchoolPhysicsBenchmarks
         SchoolBench.Expect(_physics.TriggerCount >= 100, $"the school's trigger volumes are in the world, not {_physics.TriggerCount}");
         SchoolBench.Expect(_physics.MovingBodyCount is >= 5 and <= 40, $"a few bodies move, not {_physics.MovingBodyCount}");
         SchoolBench.Expect(_physics.TriggerPairCount > 0, "the step found the player's and the characters' trigger overlaps");
+        SchoolBench.Expect(_physics.PairTable.Slots <= 1024, $"the solver's pair table is cut back after the load, not {_physics.PairTable.Slots} slots");
     }
 }

@@ -34,6 +34,8 @@ public class TeacherBenchmarks
         _player = _gc.playerTransform!;
         _playerBody = _gc.playerScript!.playerRb!;
         _spot = _start + new Vector3(-60f, 2f, 0f);
+        // The load's resting pairs fall asleep and are pruned over the first few seconds, before the hunt.
+        _host.Step(SchoolBench.SettleFrames);
         _playerBody.position = _spot;
         _host.Step(5);
         _gc.GetAngry(0.55f);
@@ -69,6 +71,10 @@ public class TeacherBenchmarks
 
         // The sweeper or a character may stand in his sight for a moment; the hunt must be nearly every frame.
         SchoolBench.Expect(_hunting >= _frames * 0.95, $"the teacher hunts in at least 95% of the frames, not {_hunting} of {_frames}");
+
+        // Once the load's resting pairs are pruned the solver scans a small pair table, as a played hunt does.
+        var table = _host.Engine.Physics.PairTable;
+        SchoolBench.Expect(table.Slots <= 1024, $"the solver's pair table is cut back after the load, not {table.Slots} slots for {table.Pairs} pairs");
     }
 
     private bool Hunting() =>

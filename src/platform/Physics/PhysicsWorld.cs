@@ -108,11 +108,18 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>Slots in the solver's broad-phase pair table, and the pairs in it.</summary>
+    internal (int Slots, int Pairs) PairTable => _world.DynamicTree.HashSetInfo;
+
     /// <summary>Trigger overlaps found by the last step.</summary>
     internal int TriggerPairCount => _triggerPairs.Count;
 
-    /// <summary>The solver's own step with nothing of the engine's around it: the bare reference for the step's cost.</summary>
-    internal void StepSolverOnly(float dt) => _world.Step(dt, false);
+    /// <summary>The solver's own step with nothing of the engine's around it, its pair table kept as the world keeps it: the bare reference for the step's cost.</summary>
+    internal void StepSolverOnly(float dt)
+    {
+        _world.Step(dt, false);
+        PairTableSize.Trim(_world.DynamicTree, _engine.Log);
+    }
 
     internal void Step(float dt)
     {
@@ -123,6 +130,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
         PushBodies(dt);
         _world.Step(dt, false);
+        PairTableSize.Trim(_world.DynamicTree, _engine.Log);
         PullBodies();
         DetectTriggers();
         DispatchTriggers();
