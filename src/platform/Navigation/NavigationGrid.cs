@@ -14,6 +14,7 @@ public sealed class NavigationGrid
     private readonly int[] _carved;
     private readonly bool[] _open;
     private readonly GridPathfinder _finder;
+    private readonly CellPathCache _searched = new();
     private readonly List<int> _cellPath = new();
     private readonly List<Vector3> _points = new();
 
@@ -132,7 +133,12 @@ public sealed class NavigationGrid
             return NavMeshPathStatus.PathInvalid;
         }
 
-        bool complete = _finder.Search(this, start, goal, _cellPath);
+        if (!_searched.TryGet(start, goal, Version, _cellPath, out bool complete))
+        {
+            complete = _finder.Search(this, start, goal, _cellPath);
+            _searched.Keep(start, goal, Version, _cellPath, complete);
+        }
+
         float y = from.Y;
         _points.Clear();
         _points.Add(from);

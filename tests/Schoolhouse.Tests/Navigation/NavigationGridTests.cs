@@ -97,4 +97,52 @@ public class NavigationGridTests
         Assert.False(grid.IsWalkable(new Vector3(5, 0, 2.5f)));
         Assert.True(grid.IsWalkable(new Vector3(5, 0, 1.5f)));
     }
+
+    [Fact]
+    public void Repeated_queries_and_queries_after_the_cells_change_give_what_a_fresh_grid_gives()
+    {
+        // Each query's start moves a little inside its cell, as a hunter does between steps; the door toggles
+        // shut and open between rounds, and a query for the same cells after a change must see the change.
+        (Vector3 From, Vector3 To)[] queries =
+        [
+            (new(5.2f, 0, 1.3f), new(35.5f, 0, 1.5f)),
+            (new(5.6f, 0, 1.1f), new(35.5f, 0, 1.5f)),
+            (new(5.9f, 0, 1.8f), new(35.2f, 0, 1.9f)),
+            (new(35.5f, 0, 1.5f), new(5.2f, 0, 1.3f)),
+            (new(2.5f, 0, 18.5f), new(30.5f, 0, 10.5f)),
+            (new(5.4f, 0, 1.6f), new(35.5f, 0, 1.5f)),
+        ];
+
+        var kept = new NavigationFixture(oneGap: false);
+        var corners = new List<Vector3>();
+        var fresh = new List<Vector3>();
+        foreach (bool doorShut in new[] { false, true, false, true })
+        {
+            SetDoor(kept, doorShut);
+            foreach (var (from, to) in queries)
+            {
+                var status = kept.Grid.FindPath(from, to, corners);
+                var reference = new NavigationFixture(oneGap: false);
+                SetDoor(reference, doorShut);
+                var freshStatus = reference.Grid.FindPath(from, to, fresh);
+
+                Assert.Equal(freshStatus, status);
+                Assert.Equal(fresh, corners);
+                Assert.Equal(from, corners[0]);
+                if (doorShut && from.Z < 4f && to.Z < 4f)
+                {
+                    Assert.Contains(corners, c => c.Z > 15f);
+                }
+            }
+        }
+
+        static void SetDoor(NavigationFixture f, bool shut)
+        {
+            var door = f.Engine.Find("Door") ?? f.Engine.CreateObject("Door");
+            door.transform.position = new Vector3(20, 0, 1.5f);
+            var obstacle = door.GetComponent<NavMeshObstacle>() ?? door.AddComponent<NavMeshObstacle>();
+            obstacle.size = new Vector3(2, 2, 3);
+            obstacle.enabled = shut;
+        }
+    }
 }
