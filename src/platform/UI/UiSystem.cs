@@ -17,6 +17,16 @@ public sealed class UiSystem : IEngineSystem
     private readonly List<Canvas> _ordered = new();
     private readonly Dictionary<GameObject, UiNode> _nodeOf = new();
     private readonly Func<Vector2, Behaviour?> _controlAt;
+
+    // What the frame's nodes hold, sorted out in one walk of their components as the frame is built: whether
+    // each node is a raycast target, and its touch controls, graphics and selectables in frame order. A
+    // callback (a pointer event, typing, a touch control) may add or switch components, so after one has run
+    // the walk is done again before the lists are read.
+    private readonly List<bool> _isTarget = new();
+    private readonly List<(UiNode Node, TouchControl Control)> _touchControls = new();
+    private readonly List<Graphic> _graphics = new();
+    private readonly List<Selectable> _selectables = new();
+    private bool _sortedStale;
     private Selectable? _pressed;
 
     // Bumped when a canvas comes or goes, changes its sort order, or any object is re-parented; the
@@ -24,7 +34,7 @@ public sealed class UiSystem : IEngineSystem
     private int _canvasVersion;
     private int _orderedVersion = -1;
 
-    public UiSystem() => _controlAt = p => Pick(p).Control;
+    public UiSystem() => _controlAt = p => Pick(p, live: true).Control;
 
     /// <summary>Window size in pixels that layout uses; the window sets it each frame it draws.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280f, 720f);
@@ -65,7 +75,7 @@ public sealed class UiSystem : IEngineSystem
         BuildFrame(engine);
         var input = engine.Input;
         var pointer = input.mousePosition;
-        var (hit, control) = Pick(pointer);
+        var (hit, control) = Pick(pointer, live: false);
         pointerOverUi = hit is not null;
         var hoveredSelectable = control as Selectable;
 
@@ -114,6 +124,50 @@ public sealed class UiSystem : IEngineSystem
         UpdateStates(hoveredSelectable);
     }
 
+    private void SortOutNodes()
+    {
+        _isTarget.Clear();
+        _touchControls.Clear();
+        _graphics.Clear();
+        _selectables.Clear();
+        for (int i = 0; i < _frame.Count; i++)
+        {
+            var node = _frame[i];
+            var components = node.gameObject.Components;
+            bool target = false;
+            for (int k = 0; k < components.Count; k++)
+            {
+                switch (components[k])
+                {
+                    case Graphic g:
+                        target |= g.enabled && g.raycastTarget;
+                        _graphics.Add(g);
+                        break;
+                    case Selectable s:
+                        target |= s.enabled;
+                        _selectables.Add(s);
+                        break;
+                    case TouchControl t:
+                        target |= t.enabled;
+                        _touchControls.Add((node, t));
+                        break;
+                }
+            }
+
+            _isTarget.Add(target);
+        }
+
+        _sortedStale = false;
+    }
+
+    private void SortOutIfStale()
+    {
+        if (_sortedStale)
+        {
+            SortOutNodes();
+        }
+    }
+
     public void AfterLateUpdate(Engine engine)
     {
     }
@@ -131,6 +185,7 @@ public sealed class UiSystem : IEngineSystem
 
         var old = Focused;
         Focused = field;
+        _sortedStale = true;
         old?.EndEdit();
     }
 
@@ -171,6 +226,7 @@ public sealed class UiSystem : IEngineSystem
     // Kept apart from BeforeUpdate so the closures are only made when an event is sent.
     private void SendPointer(Engine engine, Selectable s, PointerPhase phase, Vector2 pointer, bool released)
     {
+        _sortedStale = true;
         var at = new UiPointer(pointer, _nodeOf[s.gameObject]);
         switch (phase)
         {
@@ -186,8 +242,11 @@ public sealed class UiSystem : IEngineSystem
         }
     }
 
-    private static void TakeKeys(Engine engine, InputField field, InputState input) =>
+    private void TakeKeys(Engine engine, InputField field, InputState input)
+    {
+        _sortedStale = true;
         Guard(engine, field, "typing", () => field.TakeKeys(input));
+    }
 
     private static void Guard(Engine engine, Behaviour control, string what, Action action)
     {
@@ -242,15 +301,21 @@ public sealed class UiSystem : IEngineSystem
             var node = _frame[i];
             _nodeOf[node.gameObject] = node;
         }
+
+        SortOutNodes();
     }
 
-    /// <summary>The topmost raycast target under the point and the control that handles it (null when none does).</summary>
-    private (UiNode? Hit, Behaviour? Control) Pick(Vector2 point)
+    /// <summary>
+    /// The topmost raycast target under the point and the control that handles it (null when none does).
+    /// Right after the frame is built the sorted-out targets are read; a touch control asks while callbacks
+    /// may have changed them, so it reads the components themselves.
+    /// </summary>
+    private (UiNode? Hit, Behaviour? Control) Pick(Vector2 point, bool live)
     {
         for (int i = _frame.Count - 1; i >= 0; i--)
         {
             var node = _frame[i];
-            if (!IsTarget(node.gameObject) || !node.Contains(point))
+            if (!(live ? IsTarget(node.gameObject) : _isTarget[i]) || !node.Contains(point))
             {
                 continue;
             }
@@ -275,60 +340,46 @@ public sealed class UiSystem : IEngineSystem
 
     private void TrackTouches(Engine engine)
     {
+        SortOutIfStale();
         var touches = engine.Input.touches;
-        for (int i = 0; i < _frame.Count; i++)
+        for (int i = 0; i < _touchControls.Count; i++)
         {
-            var node = _frame[i];
-            var components = node.gameObject.Components;
-            for (int k = 0; k < components.Count; k++)
+            var (node, control) = _touchControls[i];
+            if (!control.isActiveAndEnabled)
             {
-                if (components[k] is TouchControl { isActiveAndEnabled: true } control)
-                {
-                    try
-                    {
-                        control.Track(touches, node, _controlAt);
-                    }
-                    catch (Exception e)
-                    {
-                        engine.Log.Failed($"{control.GetType().Name} touch on \"{control.gameObject.name}\"", e);
-                    }
-                }
+                continue;
+            }
+
+            _sortedStale = true;
+            try
+            {
+                control.Track(touches, node, _controlAt);
+            }
+            catch (Exception e)
+            {
+                engine.Log.Failed($"{control.GetType().Name} touch on \"{control.gameObject.name}\"", e);
             }
         }
     }
 
     private void UpdateStates(Selectable? hovered)
     {
-        for (int i = 0; i < _frame.Count; i++)
+        SortOutIfStale();
+        for (int i = 0; i < _graphics.Count; i++)
         {
-            var components = _frame[i].gameObject.Components;
-            for (int k = 0; k < components.Count; k++)
-            {
-                if (components[k] is Graphic g)
-                {
-                    g.StateTint = Color.white;
-                }
-            }
+            _graphics[i].StateTint = Color.white;
         }
 
-        for (int i = 0; i < _frame.Count; i++)
+        for (int i = 0; i < _selectables.Count; i++)
         {
-            var components = _frame[i].gameObject.Components;
-            for (int k = 0; k < components.Count; k++)
+            var s = _selectables[i];
+            s.state = !s.interactable ? SelectionState.Disabled
+                : s == _pressed ? SelectionState.Pressed
+                : s == hovered ? SelectionState.Highlighted
+                : SelectionState.Normal;
+            if (s.Target is { } target)
             {
-                if (components[k] is not Selectable s)
-                {
-                    continue;
-                }
-
-                s.state = !s.interactable ? SelectionState.Disabled
-                    : s == _pressed ? SelectionState.Pressed
-                    : s == hovered ? SelectionState.Highlighted
-                    : SelectionState.Normal;
-                if (s.Target is { } target)
-                {
-                    target.StateTint = s.StateColor;
-                }
+                target.StateTint = s.StateColor;
             }
         }
     }
