@@ -15,7 +15,6 @@ public sealed class UiSystem : IEngineSystem
     private readonly UiFrame _frame = new();
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _ordered = new();
-    private readonly Dictionary<GameObject, UiNode> _nodeOf = new();
     private readonly Func<Vector2, Behaviour?> _controlAt;
 
     // What the frame's nodes hold, sorted out in one walk of their components as the frame is built: whether
@@ -93,7 +92,7 @@ public sealed class UiSystem : IEngineSystem
                 SendPointer(engine, s, PointerPhase.Down, pointer, released: false);
             }
         }
-        else if (_pressed is not null && (!_pressed.isActiveAndEnabled || !_nodeOf.ContainsKey(_pressed.gameObject)))
+        else if (_pressed is not null && (!_pressed.isActiveAndEnabled || NodeOf(_pressed.gameObject) is null))
         {
             _pressed = null;
         }
@@ -227,7 +226,7 @@ public sealed class UiSystem : IEngineSystem
     private void SendPointer(Engine engine, Selectable s, PointerPhase phase, Vector2 pointer, bool released)
     {
         _sortedStale = true;
-        var at = new UiPointer(pointer, _nodeOf[s.gameObject]);
+        var at = new UiPointer(pointer, NodeOf(s.gameObject)!);
         switch (phase)
         {
             case PointerPhase.Down:
@@ -290,19 +289,26 @@ public sealed class UiSystem : IEngineSystem
     private void BuildFrame(Engine engine)
     {
         _frame.Clear();
-        _nodeOf.Clear();
         foreach (var canvas in OrderedCanvases())
         {
             UiLayout.Build(canvas, ScreenSize, _frame);
         }
 
-        for (int i = 0; i < _frame.Count; i++)
+        SortOutNodes();
+    }
+
+    // Only pressed controls ask, so a walk of the frame beats keeping a map of every node each frame.
+    private UiNode? NodeOf(GameObject go)
+    {
+        for (int i = _frame.Count - 1; i >= 0; i--)
         {
-            var node = _frame[i];
-            _nodeOf[node.gameObject] = node;
+            if (_frame[i].gameObject == go)
+            {
+                return _frame[i];
+            }
         }
 
-        SortOutNodes();
+        return null;
     }
 
     /// <summary>
