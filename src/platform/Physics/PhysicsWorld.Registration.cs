@@ -16,10 +16,22 @@ public sealed partial class PhysicsWorld
 
         collider.Id = _nextColliderId++;
         collider.IsRegistered = true;
-        var shapes = new List<RigidBodyShape>();
-        collider.CreateShapes(collider.transform.lossyScale, shapes);
+        var scale = collider.transform.lossyScale;
+        var shapes = collider.KeptShapes;
+        var kept = collider.KeptBody;
+        collider.KeptShapes = null;
+        collider.KeptBody = null;
+        if (shapes is null || collider.KeptScale != scale)
+        {
+            DropKeptBody(kept);
+            kept = null;
+            shapes = new List<RigidBodyShape>();
+            collider.CreateShapes(scale, shapes);
+        }
+
         if (shapes.Count == 0)
         {
+            DropKeptBody(kept);
             return;
         }
 
@@ -27,14 +39,19 @@ public sealed partial class PhysicsWorld
         PhysicsBody body;
         if (collider.isTrigger)
         {
-            body = CreateBody(owner, isTrigger: true);
+            body = kept is not null ? Readmit(kept) : CreateBody(owner, isTrigger: true);
             body.OwnerMoves = HasRunningRigidbody(owner);
             _triggers.Add(body);
         }
         else if (!_solidBodies.TryGetValue(owner, out body!))
         {
-            body = CreateBody(owner, isTrigger: false);
+            body = kept is not null ? Readmit(kept) : CreateBody(owner, isTrigger: false);
             _solidBodies[owner] = body;
+        }
+        else
+        {
+            // Another collider of the object came back first and brought the object's body.
+            DropKeptBody(kept);
         }
 
         body.Colliders.Add(collider);
@@ -73,6 +90,8 @@ public sealed partial class PhysicsWorld
             _colliderOf.Remove(s);
         }
 
+        collider.KeptShapes = shapes;
+        collider.KeptScale = collider.transform.lossyScale;
         if (body.Colliders.Count > 0)
         {
             body.Body.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
@@ -81,7 +100,18 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        _world.Remove(body.Body);
+        // A static body alone with its collider (level pieces, doors' barriers, trigger volumes) stays in the
+        // solver without shapes, so coming back costs nothing; a moving one goes, as its state would be stale.
+        if (body.Body.MotionType == MotionType.Static)
+        {
+            body.Body.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
+            collider.KeptBody = body;
+        }
+        else
+        {
+            _world.Remove(body.Body);
+        }
+
         _bodies.Remove(body);
         if (body.IsTrigger)
         {
@@ -93,6 +123,33 @@ public sealed partial class PhysicsWorld
         }
 
         SendExits(_contactPairs, collider, _sendCollision);
+    }
+
+    /// <summary>Lets go of what a disabled collider kept: it was destroyed, or its shape changed.</summary>
+    internal void Forget(Collider collider)
+    {
+        collider.KeptShapes = null;
+        DropKeptBody(collider.KeptBody);
+        collider.KeptBody = null;
+    }
+
+    private void DropKeptBody(PhysicsBody? kept)
+    {
+        if (kept is not null && !_disposed)
+        {
+            _world.Remove(kept.Body);
+        }
+    }
+
+    /// <summary>A kept body back in the lists, under a new id and last in order, as a new body would be.</summary>
+    private PhysicsBody Readmit(PhysicsBody kept)
+    {
+        kept.Id = _nextBodyId++;
+        kept.Rigidbody = null;
+        kept.SyncedVersion = -1;
+        kept.OwnerMoves = false;
+        _bodies.Add(kept);
+        return kept;
     }
 
     /// <summary>A rigidbody was enabled or disabled: the object's solid body changes how it moves.</summary>

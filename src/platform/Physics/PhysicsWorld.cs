@@ -111,6 +111,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Slots in the solver's broad-phase pair table, and the pairs in it.</summary>
     internal (int Slots, int Pairs) PairTable => _world.DynamicTree.HashSetInfo;
 
+    /// <summary>Bodies the solver holds, kept ones of disabled colliders included.</summary>
+    internal int SolverBodyCount => _world.RigidBodies.Count;
+
     /// <summary>Trigger overlaps found by the last step.</summary>
     internal int TriggerPairCount => _triggerPairs.Count;
 
