@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld
             _colliderOf[s] = collider;
         }
 
-        body.Body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        AddShapes(body.Body, shapes);
         _bodyOf[collider] = body;
         body.Rigidbody = null;
         ApplyMotion(body, force: true);
@@ -94,7 +94,7 @@ public sealed partial class PhysicsWorld
         collider.KeptScale = collider.transform.lossyScale;
         if (body.Colliders.Count > 0)
         {
-            body.Body.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
+            RemoveShapes(body.Body, shapes);
             ApplyMotion(body, force: true);
             SendExits(_contactPairs, collider, _sendCollision);
             return;
@@ -104,7 +104,7 @@ public sealed partial class PhysicsWorld
         // solver without shapes, so coming back costs nothing; a moving one goes, as its state would be stale.
         if (body.Body.MotionType == MotionType.Static)
         {
-            body.Body.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
+            RemoveShapes(body.Body, shapes);
             collider.KeptBody = body;
         }
         else
@@ -235,6 +235,23 @@ public sealed partial class PhysicsWorld
         if (jb.EnableCcd != settings.continuousCollision)
         {
             jb.EnableCcd = settings.continuousCollision;
+        }
+    }
+
+    // One at a time: the library's batch calls take any sequence and pay for it with an enumerator and a set.
+    private static void AddShapes(RigidBody body, List<RigidBodyShape> shapes)
+    {
+        foreach (var s in shapes)
+        {
+            body.AddShape(s, MassInertiaUpdateMode.Preserve);
+        }
+    }
+
+    private static void RemoveShapes(RigidBody body, List<RigidBodyShape> shapes)
+    {
+        foreach (var s in shapes)
+        {
+            body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         }
     }
 

@@ -8,7 +8,9 @@ namespace Schoolhouse.Platform;
 internal sealed class Lifecycle
 {
     private readonly Engine _engine;
-    private readonly List<Behaviour> _startQueue = new();
+    private List<Behaviour> _startQueue = new();
+    private List<Behaviour> _starting = new();
+    private bool _startsRunning;
     private int _batchDepth;
     private readonly List<GameObject> _batchRoots = new();
 
@@ -191,7 +193,7 @@ internal sealed class Lifecycle
                 _engine.Routines.StopAll(b);
                 if (b.Awoken)
                 {
-                    Guard(b, "OnDestroy", b.CallOnDestroy);
+                    Guard(b, "OnDestroy", static x => x.CallOnDestroy());
                 }
             }
         }
@@ -211,27 +213,53 @@ internal sealed class Lifecycle
             return;
         }
 
-        // Starts may enable more behaviours; those start next frame.
-        var pending = _startQueue.ToArray();
-        _startQueue.Clear();
-        foreach (var b in pending)
+        // Starts may enable more behaviours; those start next frame. The two lists take turns, unless a
+        // start runs a whole frame itself and the kept list is still being walked.
+        List<Behaviour> pending;
+        if (_startsRunning)
         {
-            b.StartQueued = false;
-            if (b.Started || !b.IsRunning || b.IsDestroyed)
-            {
-                continue;
-            }
+            pending = new List<Behaviour>(_startQueue);
+            _startQueue.Clear();
+        }
+        else
+        {
+            pending = _startQueue;
+            _startQueue = _starting;
+            _starting = pending;
+        }
 
-            b.Started = true;
-            Guard(b, "Start", b.CallStart);
+        bool outer = !_startsRunning;
+        _startsRunning = true;
+        try
+        {
+            foreach (var b in pending)
+            {
+                b.StartQueued = false;
+                if (b.Started || !b.IsRunning || b.IsDestroyed)
+                {
+                    continue;
+                }
+
+                b.Started = true;
+                Guard(b, "Start", static x => x.CallStart());
+            }
+        }
+        finally
+        {
+            if (outer)
+            {
+                _startsRunning = false;
+                pending.Clear();
+            }
         }
     }
 
-    public void Guard(Behaviour b, string callback, Action call)
+    // The call takes the behaviour so callers pass a static lambda: a method group would be a new delegate per call.
+    public void Guard(Behaviour b, string callback, Action<Behaviour> call)
     {
         try
         {
-            call();
+            call(b);
         }
         catch (Exception e)
         {
@@ -247,7 +275,7 @@ internal sealed class Lifecycle
         }
 
         b.Awoken = true;
-        Guard(b, "Awake", b.CallAwake);
+        Guard(b, "Awake", static x => x.CallAwake());
     }
 
     private void Enable(Behaviour b)
@@ -269,7 +297,7 @@ internal sealed class Lifecycle
             FixedUpdates.Add(b);
         }
 
-        Guard(b, "OnEnable", b.CallOnEnable);
+        Guard(b, "OnEnable", static x => x.CallOnEnable());
         if (!b.Started && !b.StartQueued && b.IsRunning)
         {
             b.StartQueued = true;
@@ -283,6 +311,6 @@ internal sealed class Lifecycle
         Updates.Remove(b);
         LateUpdates.Remove(b);
         FixedUpdates.Remove(b);
-        Guard(b, "OnDisable", b.CallOnDisable);
+        Guard(b, "OnDisable", static x => x.CallOnDisable());
     }
 }
