@@ -5,7 +5,9 @@ namespace Schoolhouse.Desktop;
 /// <summary>GPU copies of the engine's textures for the UI, uploaded on first use and again after each Apply.</summary>
 internal sealed class UiTextures : IDisposable
 {
-    private readonly Dictionary<Platform.Texture2D, (Texture2D Gpu, int Version)> _cache = new(ReferenceEqualityComparer.Instance);
+    // Room for a screen's images from the start: a HUD picture first shown mid-game (the reticle's halo)
+    // would otherwise grow the table in the middle of play.
+    private readonly Dictionary<Platform.Texture2D, (Texture2D Gpu, int Version)> _cache = new(64, ReferenceEqualityComparer.Instance);
 
     public Texture2D Get(Platform.Texture2D texture)
     {
