@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Schoolhouse.Platform;
 
 /// <summary>
@@ -110,35 +112,33 @@ internal sealed class Lifecycle
         if (active == go.activeInHierarchy)
         {
             // Children may still differ when this object was just re-parented.
-            foreach (var child in go.transform.Children.ToArray())
-            {
-                RefreshHierarchy(child.gameObject);
-            }
-
+            RefreshChildren(go);
             return;
         }
 
         go.activeInHierarchy = active;
-        var components = go.Components.ToArray();
-        if (active)
+
+        // Callbacks may add or remove components: walk a copy, in a pooled array so switching an object on
+        // or off makes no garbage.
+        int count = go.Components.Count;
+        var components = Snapshot(go.Components);
+        try
         {
-            foreach (var c in components)
+            for (int i = 0; i < count; i++)
             {
-                if (c is Behaviour b && !b.IsDestroyed && go.activeInHierarchy)
+                var c = components[i];
+                if (active)
                 {
-                    Wake(b);
-                    if (b.enabled && go.activeInHierarchy && !b.IsRunning)
+                    if (c is Behaviour b && !b.IsDestroyed && go.activeInHierarchy)
                     {
-                        Enable(b);
+                        Wake(b);
+                        if (b.enabled && go.activeInHierarchy && !b.IsRunning)
+                        {
+                            Enable(b);
+                        }
                     }
                 }
-            }
-        }
-        else
-        {
-            foreach (var c in components)
-            {
-                if (c is Behaviour b)
+                else if (c is Behaviour b)
                 {
                     _engine.Routines.StopAll(b);
                     if (b.IsRunning)
@@ -148,11 +148,51 @@ internal sealed class Lifecycle
                 }
             }
         }
-
-        foreach (var child in go.transform.Children.ToArray())
+        finally
         {
-            RefreshHierarchy(child.gameObject);
+            Release(components, count);
         }
+
+        RefreshChildren(go);
+    }
+
+    private void RefreshChildren(GameObject go)
+    {
+        int count = go.transform.Children.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        var children = Snapshot(go.transform.Children);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                RefreshHierarchy(children[i].gameObject);
+            }
+        }
+        finally
+        {
+            Release(children, count);
+        }
+    }
+
+    private static T[] Snapshot<T>(IReadOnlyList<T> list)
+    {
+        var copy = ArrayPool<T>.Shared.Rent(Math.Max(1, list.Count));
+        for (int i = 0; i < list.Count; i++)
+        {
+            copy[i] = list[i];
+        }
+
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        ArrayPool<T>.Shared.Return(copy);
     }
 
     public void DestroyObject(GameObject go)

@@ -120,6 +120,36 @@ public sealed class FrameLoopTests
     }
 
     [Fact]
+    public void CallbacksThatChangeTheObjectWhileItIsSwitchedOnSeeEachBehaviourAsItIsThen()
+    {
+        var journal = new List<string>();
+        var host = Hosts.WithScene(_ => { });
+        var e = host.Engine;
+        var parent = e.CreateObject("Parent");
+        parent.SetActive(false);
+        var changer = parent.AddComponent<Changer>();
+        var later = parent.AddComponent<CallbackRecorder>();
+        later.journal = journal;
+        later.label = "later";
+        var child = e.CreateObject("Child", parent.transform).AddComponent<CallbackRecorder>();
+        child.journal = journal;
+        child.label = "child";
+        changer.journal = journal;
+        changer.later = later;
+
+        // The changer, first, switches the later behaviour off and adds a child before the walk reaches them.
+        parent.SetActive(true);
+        Assert.Equal(["changer.OnEnable", "later.Awake", "child.Awake", "child.OnEnable"], journal);
+        Assert.False(later.isActiveAndEnabled);
+        Assert.True(parent.transform.Find("Added")!.gameObject.activeInHierarchy);
+
+        journal.Clear();
+        later.enabled = true;
+        parent.SetActive(false);
+        Assert.Equal(["later.OnEnable", "changer.OnDisable", "later.OnDisable", "child.OnDisable"], journal);
+    }
+
+    [Fact]
     public void DeactivationDisablesChildrenAndReactivationDoesNotWakeTwice()
     {
         var journal = new List<string>();
@@ -158,6 +188,26 @@ public sealed class FrameLoopTests
         host.Step(2);
         Assert.Equal(2, journal.Count(j => j == "r.Update"));
         Assert.Contains(host.Engine.Log.Entries, l => l.Level == LogLevel.Error && l.Message.Contains("ThrowingBehaviour.Update", StringComparison.Ordinal));
+    }
+
+    private sealed class Changer : Behaviour
+    {
+        public List<string> journal = new();
+        public Behaviour? later;
+
+        protected override void OnEnable()
+        {
+            journal.Add("changer.OnEnable");
+            if (later is not null)
+            {
+                later.enabled = false;
+            }
+
+            Engine.CreateObject("Added", transform);
+            later = null;
+        }
+
+        protected override void OnDisable() => journal.Add("changer.OnDisable");
     }
 
     private sealed class Enabler : Behaviour
