@@ -76,7 +76,7 @@ public sealed partial class PhysicsWorld
         }
 
         collider.IsRegistered = false;
-        SendExits(_triggerPairs, collider, _sendTrigger);
+        SendExits(_triggerPairs, collider, _sendTrigger, _triggerExits);
         if (_disposed || !_bodyOf.Remove(collider, out var body))
         {
             return;
@@ -96,7 +96,7 @@ public sealed partial class PhysicsWorld
         {
             RemoveShapes(body.Body, shapes);
             ApplyMotion(body, force: true);
-            SendExits(_contactPairs, collider, _sendCollision);
+            SendExits(_contactPairs, collider, _sendCollision, _contactExits);
             return;
         }
 
@@ -122,7 +122,7 @@ public sealed partial class PhysicsWorld
             _solidBodies.Remove(body.Owner);
         }
 
-        SendExits(_contactPairs, collider, _sendCollision);
+        SendExits(_contactPairs, collider, _sendCollision, _contactExits);
     }
 
     /// <summary>Lets go of what a disabled collider kept: it was destroyed, or its shape changed.</summary>

@@ -37,6 +37,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<PairKey> _vanished = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<List<Behaviour>> _receiverPool = new();
+    private readonly Stack<List<(PairKey Key, TriggerPair Pair)>> _triggerExits = new();
+    private readonly Stack<List<(PairKey Key, ContactPair Pair)>> _contactExits = new();
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly Action<TriggerPhase, TriggerPair> _sendTrigger;
