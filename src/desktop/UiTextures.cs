@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Schoolhouse.Desktop;
@@ -22,6 +23,14 @@ internal sealed class UiTextures : IDisposable
             return entry.Gpu;
         }
 
+        return Upload(texture);
+    }
+
+    // Kept out of Get: inside Get's recompiled code the native calls were bound afresh at the first upload in
+    // play (the reticle's halo), 40 B each; here they stay bound from the first uploads at load.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Texture2D Upload(Platform.Texture2D texture)
+    {
         var gpu = GpuTextures.Upload(texture);
         Raylib.SetTextureFilter(gpu, texture.pointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
