@@ -116,7 +116,7 @@ public static class WindowBenchmark
         Console.WriteLine(RenderBenchmark.Line("empty clear and swap   ", empty, null));
         Console.WriteLine(RenderBenchmark.Line("school frame           ", school, null));
         Console.WriteLine(RenderBenchmark.Line("school minus empty     ", added, null) + " (target < 1.5)");
-        // The wall clock's text changes once a second and is laid out anew; every other frame should allocate nothing.
+        // No frame of the walk should allocate, the one each second that lays out the wall clock's new time included.
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per school frame: {allocated / (double)schoolFrames:0.0} B; frames that allocated: {allocatingFrames} of {schoolFrames} ({(allocatingFrames == 0 ? 0 : allocated / (double)allocatingFrames):0} B each)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak resident memory: {peak:0} MB (window open, before the school: {bareWindow:0} MB)"));
         if (scene != SceneNames.School || !playing || walk.Walked < expected * 0.8 || drawCalls == 0)

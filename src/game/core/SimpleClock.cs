@@ -15,8 +15,11 @@ public sealed class SimpleClock : Behaviour
     // The text only changes once a second; formatting it every frame was most of the clock's garbage.
     private long _shownSecond = long.MinValue;
 
-    // The text is formatted here in place, and only its final string is new.
-    private readonly char[] _chars = new char[128];
+    // The label is handed the text as runs of kept strings, so a new second makes no string at all; its
+    // text is formatted only if something reads it.
+    private ClockLines _lines = new();
+    private DateTime _shownTime;
+    private Func<string>? _describe;
 
     protected override void Update()
     {
@@ -30,58 +33,130 @@ public sealed class SimpleClock : Behaviour
         if (second != _shownSecond)
         {
             _shownSecond = second;
-            if (TryFormat(now, _chars, out int length))
+            _shownTime = now;
+            if (_lines.Fill(now, clockTimeText.RunStyle))
             {
-                var chars = _chars.AsSpan(0, length);
-                if (!chars.SequenceEqual(clockTimeText.text))
-                {
-                    clockTimeText.text = new string(chars);
-                }
-            }
-            else
-            {
-                clockTimeText.text = Format(now);
+                clockTimeText.SetLines(_lines.Lines, _describe ??= () => Format(_shownTime));
             }
         }
     }
 
+    protected override void OnCloned()
+    {
+        _shownSecond = long.MinValue;
+        _describe = null;
+    }
+
+    /// <summary>What the clock shows, as rich text: the label draws exactly this.</summary>
     public static string Format(DateTime now) =>
         (now.Hour == 3 ? Red : Green)
         + now.ToString("MM/dd/yy", CultureInfo.InvariantCulture) + "\n"
         + now.ToString("T", CultureInfo.CurrentCulture) + End;
 
-    /// <summary>What <see cref="Format"/> makes, written into <paramref name="into"/>; false when it does not fit.</summary>
-    public static bool TryFormat(DateTime now, Span<char> into, out int length)
+    /// <summary>
+    /// The clock's two lines as runs in the clock's colour, one run per group of digits and one per stretch
+    /// between them. Every group is a small number or a separator, so each is a string kept here: the
+    /// numbers up to 99 from the start, anything else from the first time it is shown.
+    /// </summary>
+    internal sealed class ClockLines : ICopiedWithObject
     {
-        length = 0;
-        var rest = into;
-        if (!Put(now.Hour == 3 ? Red : Green, ref rest, ref length)
-            || !now.TryFormat(rest, out int date, "MM/dd/yy", CultureInfo.InvariantCulture))
+        // Far above what any culture's date and time can show; past it a piece is made and not kept.
+        private const int MostKept = 512;
+
+        private static readonly Color RedInk = RichText.ParseColor("red")!.Value;
+        private static readonly Color GreenInk = RichText.ParseColor("green")!.Value;
+
+        private readonly Dictionary<string, string> _kept = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _keptBySpan;
+        private readonly List<TextRun> _date = new();
+        private readonly List<TextRun> _time = new();
+        private readonly char[] _chars = new char[64];
+
+        public ClockLines()
         {
-            return false;
+            _keptBySpan = _kept.GetAlternateLookup<ReadOnlySpan<char>>();
+            for (int n = 0; n < 100; n++)
+            {
+                Keep(n.ToString("00", CultureInfo.InvariantCulture));
+                if (n < 10)
+                {
+                    Keep(n.ToString(CultureInfo.InvariantCulture));
+                }
+            }
+
+            Lines = [_date, _time];
         }
 
-        rest = rest[date..];
-        length += date;
-        if (!Put("\n", ref rest, ref length) || !now.TryFormat(rest, out int time, "T", CultureInfo.CurrentCulture))
+        public IReadOnlyList<IReadOnlyList<TextRun>> Lines { get; }
+
+        public object Duplicate() => new ClockLines();
+
+        /// <summary>Fills both lines for <paramref name="now"/> in the label's style; false when they read as before.</summary>
+        public bool Fill(DateTime now, TextRun labelStyle)
         {
-            return false;
+            var style = labelStyle with { text = string.Empty, color = now.Hour == 3 ? RedInk : GreenInk };
+            bool changed = Fill(_date, now, "MM/dd/yy", CultureInfo.InvariantCulture, style);
+            return Fill(_time, now, "T", CultureInfo.CurrentCulture, style) | changed;
         }
 
-        rest = rest[time..];
-        length += time;
-        return Put(End, ref rest, ref length);
-    }
-
-    private static bool Put(string part, ref Span<char> rest, ref int length)
-    {
-        if (!part.AsSpan().TryCopyTo(rest))
+        private bool Fill(List<TextRun> line, DateTime now, string format, CultureInfo culture, TextRun style)
         {
-            return false;
+            ReadOnlySpan<char> chars = now.TryFormat(_chars, out int length, format, culture)
+                ? _chars.AsSpan(0, length)
+                : now.ToString(format, culture);
+            bool changed = false;
+            int count = 0;
+            int start = 0;
+            while (start < chars.Length)
+            {
+                bool digits = char.IsDigit(chars[start]);
+                int end = start + 1;
+                while (end < chars.Length && char.IsDigit(chars[end]) == digits)
+                {
+                    end++;
+                }
+
+                var run = style with { text = Piece(chars[start..end]) };
+                if (count == line.Count)
+                {
+                    line.Add(run);
+                    changed = true;
+                }
+                else if (line[count] != run)
+                {
+                    line[count] = run;
+                    changed = true;
+                }
+
+                count++;
+                start = end;
+            }
+
+            if (line.Count > count)
+            {
+                line.RemoveRange(count, line.Count - count);
+                changed = true;
+            }
+
+            return changed;
         }
 
-        rest = rest[part.Length..];
-        length += part.Length;
-        return true;
+        private string Piece(ReadOnlySpan<char> chars)
+        {
+            if (_keptBySpan.TryGetValue(chars, out var kept))
+            {
+                return kept;
+            }
+
+            var made = chars.ToString();
+            if (_kept.Count < MostKept)
+            {
+                _kept[made] = made;
+            }
+
+            return made;
+        }
+
+        private void Keep(string piece) => _kept[piece] = piece;
     }
 }

@@ -37,12 +37,25 @@ public abstract class Collider : Behaviour
 
     internal bool IsRegistered { get; set; }
 
+    /// <summary>
+    /// What a disabled collider keeps for its next enable: its shapes, the scale they were made for, and the
+    /// solver body it had alone (taken out of the world's search but not dropped), so a door's barrier going
+    /// on and off builds nothing.
+    /// </summary>
+    internal List<RigidBodyShape>? KeptShapes { get; set; }
+
+    internal Vector3 KeptScale { get; set; }
+
+    internal PhysicsBody? KeptBody { get; set; }
+
     /// <summary>The physics shapes in body space (the object's position and rotation), scaled by the object's scale.</summary>
     internal abstract void CreateShapes(Vector3 scale, List<RigidBodyShape> into);
 
     protected sealed override void OnEnable() => Engine.Physics.Register(this);
 
     protected sealed override void OnDisable() => Engine.Physics.Unregister(this);
+
+    protected sealed override void OnDestroy() => Engine.Physics.Forget(this);
 
     /// <summary>
     /// Sets one of the values the shape is made from, rebuilding the shape only when it changes; NaN set over
@@ -64,7 +77,12 @@ public abstract class Collider : Behaviour
         if (IsRegistered)
         {
             Engine.Physics.Unregister(this);
+            Engine.Physics.Forget(this);
             Engine.Physics.Register(this);
+        }
+        else
+        {
+            Engine.Physics.Forget(this);
         }
     }
 
@@ -72,6 +90,8 @@ public abstract class Collider : Behaviour
     {
         Id = 0;
         IsRegistered = false;
+        KeptShapes = null;
+        KeptBody = null;
     }
 
     /// <summary>Puts <paramref name="shape"/> at the scaled centre unless that is the body origin.</summary>

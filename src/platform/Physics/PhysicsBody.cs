@@ -9,7 +9,8 @@ namespace Schoolhouse.Platform;
 /// </summary>
 internal sealed class PhysicsBody(int id, GameObject owner, RigidBody body, bool isTrigger)
 {
-    public int Id { get; } = id;
+    /// <summary>Contact pair keys and their order follow it; a kept body takes a new one when it comes back.</summary>
+    public int Id { get; set; } = id;
 
     public GameObject Owner { get; } = owner;
 

@@ -8,7 +8,7 @@ public sealed partial class PhysicsWorld
     /// Takes out every pair in <paramref name="pairs"/> that holds <paramref name="collider"/> and sends its
     /// exit: a collider that leaves the world (disabled, deactivated, destroyed) ends its overlaps or contacts.
     /// </summary>
-    private static void SendExits<TPair>(Dictionary<PairKey, TPair> pairs, Collider collider, Action<TriggerPhase, TPair> send)
+    private static void SendExits<TPair>(Dictionary<PairKey, TPair> pairs, Collider collider, Action<TriggerPhase, TPair> send, Stack<List<(PairKey Key, TPair Pair)>> lists)
         where TPair : struct, IColliderPair
     {
         if (pairs.Count == 0)
@@ -17,12 +17,14 @@ public sealed partial class PhysicsWorld
         }
 
         // A list of its own, not a shared one: an exit callback may disable another collider and come back here.
+        // Each call takes a kept list and gives it back.
         List<(PairKey Key, TPair Pair)>? gone = null;
         foreach (var (key, pair) in pairs)
         {
             if (pair.A == collider || pair.B == collider)
             {
-                (gone ??= new()).Add((key, pair));
+                gone ??= lists.Count > 0 ? lists.Pop() : new();
+                gone.Add((key, pair));
             }
         }
 
@@ -31,12 +33,20 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        foreach (var (key, pair) in gone)
+        try
         {
-            if (pairs.Remove(key))
+            foreach (var (key, pair) in gone)
             {
-                send(TriggerPhase.Exit, pair);
+                if (pairs.Remove(key))
+                {
+                    send(TriggerPhase.Exit, pair);
+                }
             }
+        }
+        finally
+        {
+            gone.Clear();
+            lists.Push(gone);
         }
     }
 

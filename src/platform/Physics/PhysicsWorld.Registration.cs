@@ -16,10 +16,22 @@ public sealed partial class PhysicsWorld
 
         collider.Id = _nextColliderId++;
         collider.IsRegistered = true;
-        var shapes = new List<RigidBodyShape>();
-        collider.CreateShapes(collider.transform.lossyScale, shapes);
+        var scale = collider.transform.lossyScale;
+        var shapes = collider.KeptShapes;
+        var kept = collider.KeptBody;
+        collider.KeptShapes = null;
+        collider.KeptBody = null;
+        if (shapes is null || collider.KeptScale != scale)
+        {
+            DropKeptBody(kept);
+            kept = null;
+            shapes = new List<RigidBodyShape>();
+            collider.CreateShapes(scale, shapes);
+        }
+
         if (shapes.Count == 0)
         {
+            DropKeptBody(kept);
             return;
         }
 
@@ -27,14 +39,19 @@ public sealed partial class PhysicsWorld
         PhysicsBody body;
         if (collider.isTrigger)
         {
-            body = CreateBody(owner, isTrigger: true);
+            body = kept is not null ? Readmit(kept) : CreateBody(owner, isTrigger: true);
             body.OwnerMoves = HasRunningRigidbody(owner);
             _triggers.Add(body);
         }
         else if (!_solidBodies.TryGetValue(owner, out body!))
         {
-            body = CreateBody(owner, isTrigger: false);
+            body = kept is not null ? Readmit(kept) : CreateBody(owner, isTrigger: false);
             _solidBodies[owner] = body;
+        }
+        else
+        {
+            // Another collider of the object came back first and brought the object's body.
+            DropKeptBody(kept);
         }
 
         body.Colliders.Add(collider);
@@ -44,7 +61,7 @@ public sealed partial class PhysicsWorld
             _colliderOf[s] = collider;
         }
 
-        body.Body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        AddShapes(body.Body, shapes);
         _bodyOf[collider] = body;
         body.Rigidbody = null;
         ApplyMotion(body, force: true);
@@ -59,7 +76,7 @@ public sealed partial class PhysicsWorld
         }
 
         collider.IsRegistered = false;
-        SendExits(_triggerPairs, collider, _sendTrigger);
+        SendExits(_triggerPairs, collider, _sendTrigger, _triggerExits);
         if (_disposed || !_bodyOf.Remove(collider, out var body))
         {
             return;
@@ -73,15 +90,28 @@ public sealed partial class PhysicsWorld
             _colliderOf.Remove(s);
         }
 
+        collider.KeptShapes = shapes;
+        collider.KeptScale = collider.transform.lossyScale;
         if (body.Colliders.Count > 0)
         {
-            body.Body.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
+            RemoveShapes(body.Body, shapes);
             ApplyMotion(body, force: true);
-            SendExits(_contactPairs, collider, _sendCollision);
+            SendExits(_contactPairs, collider, _sendCollision, _contactExits);
             return;
         }
 
-        _world.Remove(body.Body);
+        // A static body alone with its collider (level pieces, doors' barriers, trigger volumes) stays in the
+        // solver without shapes, so coming back costs nothing; a moving one goes, as its state would be stale.
+        if (body.Body.MotionType == MotionType.Static)
+        {
+            RemoveShapes(body.Body, shapes);
+            collider.KeptBody = body;
+        }
+        else
+        {
+            _world.Remove(body.Body);
+        }
+
         _bodies.Remove(body);
         if (body.IsTrigger)
         {
@@ -92,7 +122,34 @@ public sealed partial class PhysicsWorld
             _solidBodies.Remove(body.Owner);
         }
 
-        SendExits(_contactPairs, collider, _sendCollision);
+        SendExits(_contactPairs, collider, _sendCollision, _contactExits);
+    }
+
+    /// <summary>Lets go of what a disabled collider kept: it was destroyed, or its shape changed.</summary>
+    internal void Forget(Collider collider)
+    {
+        collider.KeptShapes = null;
+        DropKeptBody(collider.KeptBody);
+        collider.KeptBody = null;
+    }
+
+    private void DropKeptBody(PhysicsBody? kept)
+    {
+        if (kept is not null && !_disposed)
+        {
+            _world.Remove(kept.Body);
+        }
+    }
+
+    /// <summary>A kept body back in the lists, under a new id and last in order, as a new body would be.</summary>
+    private PhysicsBody Readmit(PhysicsBody kept)
+    {
+        kept.Id = _nextBodyId++;
+        kept.Rigidbody = null;
+        kept.SyncedVersion = -1;
+        kept.OwnerMoves = false;
+        _bodies.Add(kept);
+        return kept;
     }
 
     /// <summary>A rigidbody was enabled or disabled: the object's solid body changes how it moves.</summary>
@@ -178,6 +235,23 @@ public sealed partial class PhysicsWorld
         if (jb.EnableCcd != settings.continuousCollision)
         {
             jb.EnableCcd = settings.continuousCollision;
+        }
+    }
+
+    // One at a time: the library's batch calls take any sequence and pay for it with an enumerator and a set.
+    private static void AddShapes(RigidBody body, List<RigidBodyShape> shapes)
+    {
+        foreach (var s in shapes)
+        {
+            body.AddShape(s, MassInertiaUpdateMode.Preserve);
+        }
+    }
+
+    private static void RemoveShapes(RigidBody body, List<RigidBodyShape> shapes)
+    {
+        foreach (var s in shapes)
+        {
+            body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         }
     }
 

@@ -37,6 +37,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<PairKey> _vanished = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<List<Behaviour>> _receiverPool = new();
+    private readonly Stack<List<(PairKey Key, TriggerPair Pair)>> _triggerExits = new();
+    private readonly Stack<List<(PairKey Key, ContactPair Pair)>> _contactExits = new();
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly Action<TriggerPhase, TriggerPair> _sendTrigger;
@@ -110,6 +112,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Slots in the solver's broad-phase pair table, and the pairs in it.</summary>
     internal (int Slots, int Pairs) PairTable => _world.DynamicTree.HashSetInfo;
+
+    /// <summary>Bodies the solver holds, kept ones of disabled colliders included.</summary>
+    internal int SolverBodyCount => _world.RigidBodies.Count;
 
     /// <summary>Trigger overlaps found by the last step.</summary>
     internal int TriggerPairCount => _triggerPairs.Count;

@@ -290,7 +290,7 @@ public sealed class Engine
             component.IsDestroyed = true;
             if (b.Awoken)
             {
-                Lifecycle.Guard(b, "OnDestroy", b.CallOnDestroy);
+                Lifecycle.Guard(b, "OnDestroy", static x => x.CallOnDestroy());
             }
         }
         else

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Schoolhouse.Platform;
 
 /// <summary>
@@ -8,7 +10,9 @@ namespace Schoolhouse.Platform;
 internal sealed class Lifecycle
 {
     private readonly Engine _engine;
-    private readonly List<Behaviour> _startQueue = new();
+    private List<Behaviour> _startQueue = new();
+    private List<Behaviour> _starting = new();
+    private bool _startsRunning;
     private int _batchDepth;
     private readonly List<GameObject> _batchRoots = new();
 
@@ -108,35 +112,33 @@ internal sealed class Lifecycle
         if (active == go.activeInHierarchy)
         {
             // Children may still differ when this object was just re-parented.
-            foreach (var child in go.transform.Children.ToArray())
-            {
-                RefreshHierarchy(child.gameObject);
-            }
-
+            RefreshChildren(go);
             return;
         }
 
         go.activeInHierarchy = active;
-        var components = go.Components.ToArray();
-        if (active)
+
+        // Callbacks may add or remove components: walk a copy, in a pooled array so switching an object on
+        // or off makes no garbage.
+        int count = go.Components.Count;
+        var components = Snapshot(go.Components);
+        try
         {
-            foreach (var c in components)
+            for (int i = 0; i < count; i++)
             {
-                if (c is Behaviour b && !b.IsDestroyed && go.activeInHierarchy)
+                var c = components[i];
+                if (active)
                 {
-                    Wake(b);
-                    if (b.enabled && go.activeInHierarchy && !b.IsRunning)
+                    if (c is Behaviour b && !b.IsDestroyed && go.activeInHierarchy)
                     {
-                        Enable(b);
+                        Wake(b);
+                        if (b.enabled && go.activeInHierarchy && !b.IsRunning)
+                        {
+                            Enable(b);
+                        }
                     }
                 }
-            }
-        }
-        else
-        {
-            foreach (var c in components)
-            {
-                if (c is Behaviour b)
+                else if (c is Behaviour b)
                 {
                     _engine.Routines.StopAll(b);
                     if (b.IsRunning)
@@ -146,11 +148,51 @@ internal sealed class Lifecycle
                 }
             }
         }
-
-        foreach (var child in go.transform.Children.ToArray())
+        finally
         {
-            RefreshHierarchy(child.gameObject);
+            Release(components, count);
         }
+
+        RefreshChildren(go);
+    }
+
+    private void RefreshChildren(GameObject go)
+    {
+        int count = go.transform.Children.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        var children = Snapshot(go.transform.Children);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                RefreshHierarchy(children[i].gameObject);
+            }
+        }
+        finally
+        {
+            Release(children, count);
+        }
+    }
+
+    private static T[] Snapshot<T>(IReadOnlyList<T> list)
+    {
+        var copy = ArrayPool<T>.Shared.Rent(Math.Max(1, list.Count));
+        for (int i = 0; i < list.Count; i++)
+        {
+            copy[i] = list[i];
+        }
+
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        ArrayPool<T>.Shared.Return(copy);
     }
 
     public void DestroyObject(GameObject go)
@@ -191,7 +233,7 @@ internal sealed class Lifecycle
                 _engine.Routines.StopAll(b);
                 if (b.Awoken)
                 {
-                    Guard(b, "OnDestroy", b.CallOnDestroy);
+                    Guard(b, "OnDestroy", static x => x.CallOnDestroy());
                 }
             }
         }
@@ -211,27 +253,53 @@ internal sealed class Lifecycle
             return;
         }
 
-        // Starts may enable more behaviours; those start next frame.
-        var pending = _startQueue.ToArray();
-        _startQueue.Clear();
-        foreach (var b in pending)
+        // Starts may enable more behaviours; those start next frame. The two lists take turns, unless a
+        // start runs a whole frame itself and the kept list is still being walked.
+        List<Behaviour> pending;
+        if (_startsRunning)
         {
-            b.StartQueued = false;
-            if (b.Started || !b.IsRunning || b.IsDestroyed)
-            {
-                continue;
-            }
+            pending = new List<Behaviour>(_startQueue);
+            _startQueue.Clear();
+        }
+        else
+        {
+            pending = _startQueue;
+            _startQueue = _starting;
+            _starting = pending;
+        }
 
-            b.Started = true;
-            Guard(b, "Start", b.CallStart);
+        bool outer = !_startsRunning;
+        _startsRunning = true;
+        try
+        {
+            foreach (var b in pending)
+            {
+                b.StartQueued = false;
+                if (b.Started || !b.IsRunning || b.IsDestroyed)
+                {
+                    continue;
+                }
+
+                b.Started = true;
+                Guard(b, "Start", static x => x.CallStart());
+            }
+        }
+        finally
+        {
+            if (outer)
+            {
+                _startsRunning = false;
+                pending.Clear();
+            }
         }
     }
 
-    public void Guard(Behaviour b, string callback, Action call)
+    // The call takes the behaviour so callers pass a static lambda: a method group would be a new delegate per call.
+    public void Guard(Behaviour b, string callback, Action<Behaviour> call)
     {
         try
         {
-            call();
+            call(b);
         }
         catch (Exception e)
         {
@@ -247,7 +315,7 @@ internal sealed class Lifecycle
         }
 
         b.Awoken = true;
-        Guard(b, "Awake", b.CallAwake);
+        Guard(b, "Awake", static x => x.CallAwake());
     }
 
     private void Enable(Behaviour b)
@@ -269,7 +337,7 @@ internal sealed class Lifecycle
             FixedUpdates.Add(b);
         }
 
-        Guard(b, "OnEnable", b.CallOnEnable);
+        Guard(b, "OnEnable", static x => x.CallOnEnable());
         if (!b.Started && !b.StartQueued && b.IsRunning)
         {
             b.StartQueued = true;
@@ -283,6 +351,6 @@ internal sealed class Lifecycle
         Updates.Remove(b);
         LateUpdates.Remove(b);
         FixedUpdates.Remove(b);
-        Guard(b, "OnDisable", b.CallOnDisable);
+        Guard(b, "OnDisable", static x => x.CallOnDisable());
     }
 }

@@ -62,19 +62,33 @@ public class TextReuseTests
         Assert.Same(date, runs[0].run.text);
     }
 
-    [Theory]
-    [InlineData("2026-12-31T18:43:05")]
-    [InlineData("2027-01-01T03:00:00")]
-    [InlineData("2027-01-01T03:59:59")]
-    [InlineData("2027-06-15T00:00:01")]
-    public void TheClockWrittenInPlaceReadsAsItsFormattedText(string when)
+    [Fact]
+    public void GivenLinesAreDrawnUntilATextIsSetAndTheTextIsAskedForOnlyWhenRead()
     {
-        var now = DateTime.Parse(when, CultureInfo.InvariantCulture);
-        Span<char> into = stackalloc char[128];
+        var label = new UiFixture().Element("Label", Vector2.Zero, new Vector2(200f, 100f)).AddComponent<Text>();
+        var measure = new MonoMeasurer();
+        label.wordWrap = false;
+        label.text = "<b>old</b>";
+        var line = new List<TextRun> { Base with { text = "12" }, Base with { text = ":" }, Base with { text = "30" } };
+        int asked = 0;
+        label.SetLines([line], () => $"said {++asked}");
 
-        Assert.True(SimpleClock.TryFormat(now, into, out int length));
-        Assert.Equal(SimpleClock.Format(now), into[..length].ToString());
-        Assert.False(SimpleClock.TryFormat(now, into[..(length - 1)], out _));
+        Assert.Equal(["12", ":", "30"], label.Layout(new Vector2(200f, 100f), measure).Select(r => r.run.text));
+        Assert.Equal(0, asked);
+        Assert.Equal("said 1", label.text);
+        Assert.Equal("said 1", label.text);
+
+        // The same list refilled and given again is laid out again.
+        line[2] = Base with { text = "31" };
+        label.SetLines([line], () => $"said {++asked}");
+        Assert.Equal("31", label.Layout(new Vector2(200f, 100f), measure)[^1].run.text);
+        Assert.Equal("said 2", label.text);
+
+        label.text = "<b>old</b>";
+        Assert.Equal("<b>old</b>", label.text);
+        var runs = label.Layout(new Vector2(200f, 100f), measure);
+        Assert.True(Assert.Single(runs).run.bold);
+        Assert.Equal("old", runs[0].run.text);
     }
 
     /// <summary>Every character is one em wide (size units).</summary>

@@ -207,16 +207,47 @@ public sealed class CaptionBar : Behaviour
         }
 
         float inner = (_lowered ? loweredMaxWidth : maxWidth) - 2f * Padding;
-        captionText.text = string.Join("\n", _lines.Select(l => l.Text));
+        captionText.text = Joined(_lines);
         _measuredWith = Engine.Ui.TextMeasurer;
         var (widest, rows) = _measuredWith is { } measure ? Measured(captionText, inner, measure) : Estimated(inner);
         panel.sizeDelta = new Vector2(widest + 2f * Padding, rows * RowHeight + Padding);
     }
 
-    // The lines as the window's fonts wrap them: the panel fits the words, a row taller than none.
+    // The shown lines one under another, built as the one string they make.
+    private static string Joined(List<Shown> lines)
+    {
+        if (lines.Count == 1)
+        {
+            return lines[0].Text;
+        }
+
+        int length = lines.Count - 1;
+        foreach (var line in lines)
+        {
+            length += line.Text.Length;
+        }
+
+        return string.Create(length, lines, static (into, lines) =>
+        {
+            int at = 0;
+            for (int i = 0; i < lines.Count; i++)
+            {
+                if (i > 0)
+                {
+                    into[at++] = '\n';
+                }
+
+                lines[i].Text.AsSpan().CopyTo(into[at..]);
+                at += lines[i].Text.Length;
+            }
+        });
+    }
+
+    // The lines as the window's fonts wrap them: the panel fits the words, a row taller than none. The label
+    // lays them out in its own kept buffers.
     private static (float Widest, int Rows) Measured(Text label, float inner, ITextMeasurer measure)
     {
-        var placed = TextLayout.Arrange(label, new Vector2(inner, 10_000f), measure);
+        var placed = label.Layout(new Vector2(inner, 10_000f), measure);
         float widest = 0f;
         int rows = 0;
         float lineY = float.NaN, lineLeft = 0f, lineRight = 0f;

@@ -41,6 +41,7 @@ public static class FixtureSetup
         clockBack.raycastTarget = false;
         var clockText = UiBuilder.Label(clockBack.transform, "WallClockText", UiBuilder.Centre, Vector2.Zero, new Vector2(120, 48), string.Empty, 18, Color.white, TextAnchor.MiddleCenter);
         clockText.runPlates = true;
+        clockText.wordWrap = false;
         clockText.gameObject.AddComponent<SimpleClock>().clockTimeText = clockText;
 
         var fpsText = UiBuilder.Label(hud, "FpsText", UiBuilder.TopLeft, new Vector2(16, -62), new Vector2(160, 28), string.Empty, 18, Color.yellow, TextAnchor.MiddleLeft);
