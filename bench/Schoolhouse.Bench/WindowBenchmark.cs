@@ -118,6 +118,7 @@ public static class WindowBenchmark
         int drawCalls = renderer.DrawCalls;
         int triangles = renderer.DrawnTriangles;
         double peak = PeakMemory.Megabytes();
+        string resident = PeakMemory.Split();
         string scene = engine.Scenes.ActiveSceneName;
         bool playing = gc is { IsDestroyed: false, playerScript.gameOver: false };
         double expected = walk.Frames * FrameSeconds * gc.playerScript!.walkSpeed;
@@ -135,6 +136,7 @@ public static class WindowBenchmark
         // The wall clock's text changes once a second and is laid out anew; every other frame should allocate nothing.
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated per school frame: {allocated / (double)schoolFrames:0.0} B; frames that allocated: {allocatingFrames} of {schoolFrames} ({(allocatingFrames == 0 ? 0 : allocated / (double)allocatingFrames):0} B each)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak resident memory: {peak:0} MB (window open, before the school: {bareWindow:0} MB)"));
+        Console.WriteLine("resident at the end: " + resident);
         if (scene != SceneNames.School || !playing || walk.Walked < expected * 0.8 || drawCalls == 0)
         {
             Console.Error.WriteLine($"window benchmark: ended in \"{scene}\" (playing: {playing}, walked {walk.Walked:0} of {expected:0}, {drawCalls} draw calls); it did not measure the walk through the school.");
