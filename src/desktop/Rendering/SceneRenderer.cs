@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly FarthestFirst _farthestFirst = new();
     private readonly List<VisibleRun> _visible = new();
+    private readonly FlatMeshes _flat = new();
     private static readonly Comparison<VisibleRun> ByLookThenNear = (a, b) =>
         a.Batch.Look != b.Batch.Look ? a.Batch.Look.CompareTo(b.Batch.Look)
         : a.BatchIndex != b.BatchIndex ? a.BatchIndex.CompareTo(b.BatchIndex)
@@ -236,7 +237,7 @@ internal sealed class SceneRenderer : IDisposable
             switch (r)
             {
                 case MeshRenderer mr when !StaticBatches.Batchable(mr) && mr.mesh is not null && mr.material is not null:
-                    if (!frustum.Intersects(mr.bounds))
+                    if (!frustum.Intersects(mr.bounds) || _flat.SeenFromBehind(mr.mesh, mr.transform.localToWorldMatrix, eye))
                     {
                         continue;
                     }
