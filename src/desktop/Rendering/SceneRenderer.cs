@@ -23,10 +23,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FarthestFirst _farthestFirst = new();
     private readonly List<VisibleRun> _visible = new();
     private readonly FlatMeshes _flat = new();
-    private static readonly Comparison<VisibleRun> ByLookThenNear = (a, b) =>
-        a.Batch.Look != b.Batch.Look ? a.Batch.Look.CompareTo(b.Batch.Look)
-        : a.BatchIndex != b.BatchIndex ? a.BatchIndex.CompareTo(b.BatchIndex)
-        : a.DistanceSquared.CompareTo(b.DistanceSquared);
     private RenderTexture2D _target;
     private bool _hasTarget;
     private int _pass;
@@ -189,6 +185,9 @@ internal sealed class SceneRenderer : IDisposable
         _lightCount = world.SelectLights(eye, _lights);
         _batches.Update(world);
         BeginSurfaces();
+        // Opaque and cut-out surfaces replace what is behind them: blending would only make the software
+        // rasteriser read every pixel back. On again for the see-through ones and the sprites.
+        Rlgl.DisableColorBlend();
         // Indexed loops: a foreach over a read-only list boxes its enumerator every frame.
         var batches = _batches.Batches;
         _visible.Clear();
@@ -206,21 +205,27 @@ internal sealed class SceneRenderer : IDisposable
             {
                 if (frustum.Intersects(cells[c].Bounds))
                 {
-                    _visible.Add(new VisibleRun(batch, i, c, DistanceSquared(cells[c].Bounds, eye)));
+                    _visible.Add(new VisibleRun(batch, c));
                 }
             }
         }
 
-        // One look after another, each drawing its runs nearest first: a change of tint, texture or mesh
-        // between draws costs the software rasteriser far more than a draw, and what is near hides what is
-        // far, so the depth test spares the hidden pixels their shading.
-        _visible.Sort(ByLookThenNear);
+        // One look after another, in the batches' order, joining the runs in view that follow each other in
+        // their mesh into one draw: a change of tint, texture or mesh between draws, and a draw itself, cost
+        // the software rasteriser more than drawing what is near first saves it in shading.
         for (int i = 0; i < _visible.Count; i++)
         {
             var run = _visible[i];
             var batch = run.Batch;
             var cell = batch.Cells[run.Cell];
-            DrawSurface(world, eye, batch.Mesh, batch.Material, batch.Baked ? Platform.Color.white : batch.Material.color, Matrix4x4.Identity, atOrigin: true, cell.Start, cell.Count);
+            int start = cell.Start, count = cell.Count;
+            while (i + 1 < _visible.Count && _visible[i + 1].Batch == batch && batch.Cells[_visible[i + 1].Cell].Start == start + count)
+            {
+                i++;
+                count += batch.Cells[_visible[i].Cell].Count;
+            }
+
+            DrawSurface(world, eye, batch.Mesh, batch.Material, batch.Baked ? Platform.Color.white : batch.Material.color, Matrix4x4.Identity, atOrigin: true, start, count);
         }
 
         _transparent.Clear();
@@ -263,6 +268,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             _sky?.Draw(sky);
         }
+
+        Rlgl.EnableColorBlend();
 
         BeginSurfaces();
         DrawTransparent(world, eye);
@@ -426,8 +433,5 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static float DistanceSquared(Bounds box, Vector3 point) =>
-        Vector3.DistanceSquared(Vector3.Clamp(point, box.min, box.max), point);
-
-    private readonly record struct VisibleRun(StaticBatch Batch, int BatchIndex, int Cell, float DistanceSquared);
+    private readonly record struct VisibleRun(StaticBatch Batch, int Cell);
 }

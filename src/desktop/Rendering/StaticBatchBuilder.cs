@@ -6,12 +6,12 @@ namespace Schoolhouse.Desktop;
 /// <summary>
 /// Merges static renderers that share a look and layer into world-space meshes, starting a new mesh before
 /// 16-bit indices overflow. Within a mesh the triangles lie in runs, one per cell of a grid (each triangle
-/// goes to the cell its centre lies in), so a view can draw only the runs it sees, near before far, without
-/// changing meshes between them.
+/// goes to the cell its centre lies in), so a view can draw only the runs it sees without changing meshes
+/// between them, runs that follow each other in one draw.
 /// </summary>
 internal static class StaticBatchBuilder
 {
-    /// <summary>Width of a cell in world units: a few rooms' worth, so a view draws a few dozen meshes, not hundreds.</summary>
+    /// <summary>Width of a cell in world units: a few rooms' worth, so a view skips much and still draws few runs.</summary>
     public const float DefaultCellSize = 40f;
 
     public static List<MergedMesh> Merge(IEnumerable<MeshRenderer> renderers, float cellSize = DefaultCellSize, bool bakeTints = false)
