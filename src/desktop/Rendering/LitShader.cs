@@ -61,6 +61,7 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
+    /// <summary>A material slot for raylib's own mesh drawing (the drawing benchmark's bare loop); the scene renderer draws without it.</summary>
     public Raylib_cs.Material Material;
 
     public int LightCount { get; }
