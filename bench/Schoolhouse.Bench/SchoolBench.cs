@@ -83,4 +83,21 @@ internal static class PeakMemory
 
         return double.NaN;
     }
+
+    /// <summary>The resident set by kind (anonymous, mapped files, shared), beside the managed heap's live and committed bytes.</summary>
+    public static string Split()
+    {
+        var kb = new Dictionary<string, double>();
+        foreach (string line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("Rss", StringComparison.Ordinal) && line.IndexOf(':') is > 0 and var colon)
+            {
+                kb[line[..colon]] = double.Parse(line[(colon + 1)..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+
+        var gc = GC.GetGCMemoryInfo();
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"anonymous {kb.GetValueOrDefault("RssAnon") / 1024:0} MB, files {kb.GetValueOrDefault("RssFile") / 1024:0} MB, shared {kb.GetValueOrDefault("RssShmem") / 1024:0} MB; managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MB live, {gc.TotalCommittedBytes / 1048576.0:0} MB committed");
+    }
 }

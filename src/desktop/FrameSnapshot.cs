@@ -20,48 +20,36 @@ public static class FrameSnapshot
         return (Render(engine, width, height, drawText: false, record), record);
     }
 
-    private static unsafe Platform.Texture2D? Render(Engine engine, int width, int height, bool drawText, UiDrawRecord? record)
+    private static Platform.Texture2D? Render(Engine engine, int width, int height, bool drawText, UiDrawRecord? record)
     {
-        bool opened = false;
-        if (!Raylib.IsWindowReady())
+        using var window = HiddenWindow.Open(width, height, "Schoolhouse frame snapshot", engine.Log);
+        if (window is null)
         {
-            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-            Raylib.InitWindow(width, height, "Schoolhouse frame snapshot");
-            if (!Raylib.IsWindowReady())
-            {
-                engine.Log.Error("Frame snapshot: no window could be opened (is a display available?).");
-                return null;
-            }
-
-            opened = true;
+            return null;
         }
 
-        try
-        {
-            using var scene = new SceneRenderer(engine.Log);
-            using var ui = new UiRenderer(engine.Log, engine.Options.AssetRoot) { DrawText = drawText, Record = record };
+        using var scene = new SceneRenderer(engine.Log);
+        return Render(engine, scene, width, height, drawText, record);
+    }
 
-            // NOTE: the back buffer, not a render texture: the 3D view may use render textures of its own,
-            // and raylib's texture modes do not nest.
-            Raylib.BeginDrawing();
-            scene.Render(engine, width, height);
-            ui.Draw(engine, width, height);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            Raylib.EndDrawing();
+    /// <summary>One frame drawn with a scene renderer kept between frames, in a window already open.</summary>
+    internal static unsafe Platform.Texture2D Render(Engine engine, SceneRenderer scene, int width, int height, bool drawText = true, UiDrawRecord? record = null)
+    {
+        using var ui = new UiRenderer(engine.Log, engine.Options.AssetRoot) { DrawText = drawText, Record = record };
 
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var result = new Platform.Texture2D("frame-snapshot", image.Width, image.Height);
-            new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(result.Pixels);
-            Raylib.UnloadImage(image);
-            return result;
-        }
-        finally
-        {
-            if (opened)
-            {
-                Raylib.CloseWindow();
-            }
-        }
+        // NOTE: the back buffer, not a render texture: the 3D view may use render textures of its own,
+        // and raylib's texture modes do not nest.
+        Raylib.BeginDrawing();
+        scene.Render(engine, width, height);
+        ui.Draw(engine, width, height);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var result = new Platform.Texture2D("frame-snapshot", image.Width, image.Height);
+        new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(result.Pixels);
+        Raylib.UnloadImage(image);
+        return result;
     }
 }

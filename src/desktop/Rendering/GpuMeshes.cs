@@ -19,7 +19,7 @@ internal sealed class GpuMeshes : IDisposable
                 ushorts[i] = (ushort)mesh.triangles[i];
             }
 
-            gpu = Upload(mesh.vertices, mesh.normals, mesh.uv, ushorts);
+            gpu = Upload(mesh.vertices, mesh.normals, mesh.uv, ushorts, []);
             _uploaded[mesh] = gpu;
         }
 
@@ -27,7 +27,7 @@ internal sealed class GpuMeshes : IDisposable
     }
 
     public static Raylib_cs.Mesh Upload(MergedMesh merged) =>
-        Upload(merged.Vertices, merged.Normals, merged.Uv, merged.Indices);
+        Upload(merged.Vertices, merged.Normals, merged.Uv, merged.Indices, merged.Colors);
 
     public void Dispose()
     {
@@ -39,13 +39,23 @@ internal sealed class GpuMeshes : IDisposable
         _uploaded.Clear();
     }
 
-    private static Raylib_cs.Mesh Upload(IReadOnlyList<Vector3> vertices, IReadOnlyList<Vector3> normals, IReadOnlyList<Vector2> uv, IReadOnlyList<ushort> indices)
+    private static Raylib_cs.Mesh Upload(IReadOnlyList<Vector3> vertices, IReadOnlyList<Vector3> normals, IReadOnlyList<Vector2> uv, IReadOnlyList<ushort> indices, IReadOnlyList<(byte R, byte G, byte B, byte A)> colors)
     {
         var m = new Raylib_cs.Mesh(vertices.Count, indices.Count / 3);
         m.AllocVertices();
         m.AllocNormals();
         m.AllocTexCoords();
         m.AllocIndices();
+        if (colors.Count > 0)
+        {
+            m.AllocColors();
+            var c = m.ColorsAs<Raylib_cs.Color>();
+            for (int i = 0; i < colors.Count; i++)
+            {
+                c[i] = new Raylib_cs.Color(colors[i].R, colors[i].G, colors[i].B, colors[i].A);
+            }
+        }
+
         var v = m.VerticesAs<Vector3>();
         var n = m.NormalsAs<Vector3>();
         var t = m.TexCoordsAs<Vector2>();
@@ -77,8 +87,10 @@ internal sealed class GpuMeshes : IDisposable
         Raylib.MemFree(m.Vertices);
         Raylib.MemFree(m.Normals);
         Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Colors);
         m.Vertices = null;
         m.Normals = null;
         m.TexCoords = null;
+        m.Colors = null;
     }
 }

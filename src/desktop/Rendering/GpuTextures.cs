@@ -12,6 +12,9 @@ internal sealed class GpuTextures : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>Counts uploads, updates and sampling changes: each binds a texture and leaves none bound.</summary>
+    public int Binds { get; private set; }
+
     public Texture2D Get(Platform.Texture2D? texture)
     {
         if (texture is null)
@@ -22,6 +25,7 @@ internal sealed class GpuTextures : IDisposable
         if (!_entries.TryGetValue(texture, out var entry))
         {
             var gpu = Upload(texture);
+            Binds++;
             entry = new Entry(gpu, texture.Version, !texture.pointFilter, !texture.repeat);
             ApplySampling(entry.Gpu, texture);
             _entries[texture] = entry;
@@ -31,12 +35,14 @@ internal sealed class GpuTextures : IDisposable
         if (entry.Version != texture.Version)
         {
             Raylib.UpdateTexture(entry.Gpu, texture.Pixels);
+            Binds++;
             entry = entry with { Version = texture.Version };
             _entries[texture] = entry;
         }
 
         if (entry.Smooth == texture.pointFilter || entry.Clamped == texture.repeat)
         {
+            Binds++;
             ApplySampling(entry.Gpu, texture);
             _entries[texture] = entry with { Smooth = !texture.pointFilter, Clamped = !texture.repeat };
         }

@@ -25,6 +25,14 @@ internal sealed class LitShaderSet : IDisposable
         return variant;
     }
 
+    public void ForgetSent()
+    {
+        foreach (var v in _variants.Values)
+        {
+            v?.ForgetSent();
+        }
+    }
+
     public void Dispose()
     {
         foreach (var v in _variants.Values)

@@ -14,7 +14,16 @@ internal sealed class MergedMesh
 
     public List<ushort> Indices { get; } = new();
 
+    /// <summary>One per vertex when tints are baked in, else empty.</summary>
+    public List<(byte R, byte G, byte B, byte A)> Colors { get; } = new();
+
+    /// <summary>The runs of triangles, one per grid cell, in index order.</summary>
+    public List<CellRun> Cells { get; } = new();
+
     public Bounds Bounds { get; set; }
 
     public int VertexCount => Vertices.Count;
 }
+
+/// <summary>The triangles of one grid cell within a merged mesh: <see cref="Count"/> indices from <see cref="Start"/>.</summary>
+internal readonly record struct CellRun(Bounds Bounds, int Start, int Count);

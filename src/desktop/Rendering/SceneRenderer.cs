@@ -5,8 +5,8 @@ using Schoolhouse.Platform;
 namespace Schoolhouse.Desktop;
 
 /// <summary>
-/// Draws the cameras that have a target texture into their textures, then the main camera's view: sky,
-/// merged static batches, moving meshes, transparent meshes and sprites (both farthest first). The main view
+/// Draws the cameras that have a target texture into their textures, then the main camera's view: merged
+/// static batches, moving meshes, the sky, transparent meshes and sprites (both farthest first). The main view
 /// goes into a smaller render target that is scaled up to the window, unless the render scale is 1.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -21,20 +21,16 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _transparent = new();
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly FarthestFirst _farthestFirst = new();
+    private readonly List<VisibleRun> _visible = new();
+    private readonly FlatMeshes _flat = new();
     private RenderTexture2D _target;
     private bool _hasTarget;
     private int _pass;
     private int _lightCount;
-
-    // GL names for the blit; rlgl takes them as plain numbers.
-    private const uint ReadFramebuffer = 0x8CA8;
-    private const uint DrawFramebuffer = 0x8CA9;
-    private const uint Framebuffer = 0x8D40;
-    private const int ColorBufferBit = 0x4000;
-
-    // Raylib-cs binds rlBlitFramebuffer without its arguments; this is rlgl's own signature (nearest filtering).
-    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    private Matrix4x4 _viewProjection;
+    private uint _boundShader;
+    private uint _boundTexture;
+    private uint _boundVao;
 
     public SceneRenderer(GameLog log, RenderTargets? targets = null)
     {
@@ -47,12 +43,19 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn last frame (batches and single renderers), for benchmarks and tests.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles submitted last frame.</summary>
+    public int DrawnTriangles { get; private set; }
+
+    /// <summary>The merged static meshes, for tests.</summary>
+    internal StaticBatches Batches => _batches;
+
     /// <summary>The pictures of the cameras that draw into textures, for the UI to show.</summary>
     internal RenderTargets Targets { get; }
 
     public void Render(Engine engine, int screenWidth, int screenHeight)
     {
         DrawCalls = 0;
+        DrawnTriangles = 0;
         var world = engine.Rendering;
         screenWidth = Math.Max(screenWidth, 1);
         screenHeight = Math.Max(screenHeight, 1);
@@ -83,12 +86,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             Raylib.EndTextureMode();
 
-            // NOTE: a framebuffer blit scales the view up without the 2D batch, a shader or blending, which a
-            // full-window textured quad pays for in software rasterising every frame.
-            Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
-            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-            BlitFramebuffer(0, 0, w, h, 0, 0, screenWidth, screenHeight, ColorBufferBit);
-            Rlgl.BindFramebuffer(Framebuffer, 0);
+            ScaleUp(w, h, screenWidth, screenHeight);
         }
     }
 
@@ -164,14 +162,13 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         try
         {
-            if (sky is not null)
-            {
-                _sky?.Draw(sky);
-            }
-
             if (camera.cullingMask != 0)
             {
-                DrawScene(world, camera);
+                DrawScene(world, camera, sky);
+            }
+            else if (sky is not null)
+            {
+                _sky?.Draw(sky);
             }
         }
         finally
@@ -180,21 +177,55 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawScene(RenderWorld world, Camera camera)
+    /// <summary>Opaque surfaces, then the sky where none was drawn, then see-through surfaces and sprites over both.</summary>
+    private void DrawScene(RenderWorld world, Camera camera, Skybox? sky)
     {
         var eye = camera.transform.position;
         var frustum = camera.GetFrustum();
         _lightCount = world.SelectLights(eye, _lights);
         _batches.Update(world);
+        BeginSurfaces();
+        // Opaque and cut-out surfaces replace what is behind them: blending would only make the software
+        // rasteriser read every pixel back. On again for the see-through ones and the sprites.
+        Rlgl.DisableColorBlend();
         // Indexed loops: a foreach over a read-only list boxes its enumerator every frame.
         var batches = _batches.Batches;
+        _visible.Clear();
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
-            if (camera.DrawsLayer(batch.Layer) && frustum.Intersects(batch.Bounds))
+            if (!camera.DrawsLayer(batch.Layer) || !frustum.Intersects(batch.Bounds))
             {
-                DrawSurface(world, eye, batch.Mesh, batch.Material, Matrix4x4.Identity);
+                continue;
             }
+
+
+            var cells = batch.Cells;
+            for (int c = 0; c < cells.Length; c++)
+            {
+                if (frustum.Intersects(cells[c].Bounds))
+                {
+                    _visible.Add(new VisibleRun(batch, c));
+                }
+            }
+        }
+
+        // One look after another, in the batches' order, joining the runs in view that follow each other in
+        // their mesh into one draw: a change of tint, texture or mesh between draws, and a draw itself, cost
+        // the software rasteriser more than drawing what is near first saves it in shading.
+        for (int i = 0; i < _visible.Count; i++)
+        {
+            var run = _visible[i];
+            var batch = run.Batch;
+            var cell = batch.Cells[run.Cell];
+            int start = cell.Start, count = cell.Count;
+            while (i + 1 < _visible.Count && _visible[i + 1].Batch == batch && batch.Cells[_visible[i + 1].Cell].Start == start + count)
+            {
+                i++;
+                count += batch.Cells[_visible[i].Cell].Count;
+            }
+
+            DrawSurface(world, eye, batch.Mesh, batch.Material, batch.Baked ? Platform.Color.white : batch.Material.color, Matrix4x4.Identity, atOrigin: true, start, count);
         }
 
         _transparent.Clear();
@@ -211,7 +242,7 @@ internal sealed class SceneRenderer : IDisposable
             switch (r)
             {
                 case MeshRenderer mr when !StaticBatches.Batchable(mr) && mr.mesh is not null && mr.material is not null:
-                    if (!frustum.Intersects(mr.bounds))
+                    if (!frustum.Intersects(mr.bounds) || _flat.SeenFromBehind(mr.mesh, mr.transform.localToWorldMatrix, eye))
                     {
                         continue;
                     }
@@ -222,7 +253,7 @@ internal sealed class SceneRenderer : IDisposable
                     }
                     else
                     {
-                        DrawSurface(world, eye, _meshes.Get(mr.mesh), mr.material, GlMatrices.Model(mr.transform.localToWorldMatrix));
+                        DrawSurface(world, eye, _meshes.Get(mr.mesh), mr.material, mr.material.color, GlMatrices.Model(mr.transform.localToWorldMatrix));
                     }
 
                     break;
@@ -232,7 +263,17 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
+        EndSurfaces();
+        if (sky is not null)
+        {
+            _sky?.Draw(sky);
+        }
+
+        Rlgl.EnableColorBlend();
+
+        BeginSurfaces();
         DrawTransparent(world, eye);
+        EndSurfaces();
         var spriteShader = _shaders.Get(0, cutout: true, unlit: true);
         if (spriteShader is not null)
         {
@@ -253,13 +294,13 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var mr in _transparent)
         {
-            DrawSurface(world, eye, _meshes.Get(mr.mesh!), mr.material!, GlMatrices.Model(mr.transform.localToWorldMatrix));
+            DrawSurface(world, eye, _meshes.Get(mr.mesh!), mr.material!, mr.material!.color, GlMatrices.Model(mr.transform.localToWorldMatrix));
         }
 
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawSurface(RenderWorld world, Vector3 eye, Raylib_cs.Mesh mesh, Platform.Material material, Matrix4x4 model)
+    private void DrawSurface(RenderWorld world, Vector3 eye, Raylib_cs.Mesh mesh, Platform.Material material, Platform.Color tint, Matrix4x4 model, bool atOrigin = false, int start = 0, int count = -1)
     {
         var shader = _shaders.Get(_lightCount, material.surface == SurfaceMode.Cutout, material.unlit);
         if (shader is null)
@@ -267,16 +308,81 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
+        // NOTE: the same steps as raylib's DrawMesh with a vertex array (program, matrices, tint, texture in
+        // slot 0, draw), but what the last draw left in place is not sent again, and nothing is unbound
+        // between draws: EndSurfaces does that once. The software rasteriser pays dearly for every change.
         Prepare(world, eye, shader);
-        shader.SetTiling(material.textureScale, material.textureOffset);
-        unsafe
+        if (_boundShader != shader.Shader.Id)
         {
-            shader.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.mainTexture);
-            shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.color);
+            Rlgl.EnableShader(shader.Shader.Id);
+            _boundShader = shader.Shader.Id;
         }
 
-        Raylib.DrawMesh(mesh, shader.Material, model);
+        shader.BindSampler();
+        shader.SetPlacement(_pass, _viewProjection, model, atOrigin);
+        shader.SetTiling(material.textureScale, material.textureOffset);
+        shader.SetColor(ToRaylib(tint));
+        int binds = _textures.Binds;
+        uint texture = _textures.Get(material.mainTexture).Id;
+        if (texture != _boundTexture || binds != _textures.Binds)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+            _boundTexture = texture;
+        }
+
+        // A mesh uploaded since the last draw left no vertex array bound.
+        if (mesh.VaoId != _boundVao || !atOrigin)
+        {
+            if (!Rlgl.EnableVertexArray(mesh.VaoId))
+            {
+                return;
+            }
+
+            _boundVao = atOrigin ? mesh.VaoId : 0;
+        }
+
+        if (count < 0)
+        {
+            count = mesh.TriangleCount * 3;
+        }
+
+        unsafe
+        {
+            Rlgl.DrawVertexArrayElements(start, count, null);
+        }
+
         DrawCalls++;
+        DrawnTriangles += count / 3;
+    }
+
+    /// <summary>Starts a run of surface draws in the current view: its matrices are read once.</summary>
+    private void BeginSurfaces()
+    {
+        _viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        _boundShader = 0;
+        _boundTexture = 0;
+        _boundVao = 0;
+        _shaders.ForgetSent();
+    }
+
+    /// <summary>Leaves GL as raylib's own drawing expects it: no vertex array, texture or program bound.</summary>
+    private void EndSurfaces()
+    {
+        if (_boundShader == 0)
+        {
+            return;
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _boundShader = 0;
+        _boundTexture = 0;
+        _boundVao = 0;
     }
 
     private void Prepare(RenderWorld world, Vector3 eye, LitShader shader)
@@ -289,6 +395,21 @@ internal sealed class SceneRenderer : IDisposable
 
         shader.SetFrame(world.settings, eye, _lights.AsSpan(0, shader.LightCount));
         shader.PreparedFrame = _pass;
+    }
+
+    /// <summary>
+    /// Scales the view up to the window: a textured quad through raylib's 2D batch with its default shader,
+    /// point sampled, blending off so the picture is copied as drawn. A framebuffer blit costs the software
+    /// rasteriser as much per frame, and its first use compiles a shader of the driver's own (about 45 ms).
+    /// </summary>
+    private void ScaleUp(int w, int h, int screenWidth, int screenHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render textures are stored bottom row first, hence the negative source height.
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void EnsureTarget(int w, int h)
@@ -311,4 +432,6 @@ internal sealed class SceneRenderer : IDisposable
             _log.Warning($"Could not make a {w}x{h} render target; drawing may be missing.");
         }
     }
+
+    private readonly record struct VisibleRun(StaticBatch Batch, int Cell);
 }

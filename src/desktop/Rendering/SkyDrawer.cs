@@ -4,7 +4,11 @@ using Schoolhouse.Platform;
 
 namespace Schoolhouse.Desktop;
 
-/// <summary>Draws the sky box gradient on a unit cube around the eye before anything else.</summary>
+/// <summary>
+/// Draws the sky box gradient on a unit cube around the eye, after the opaque surfaces: it lies on the far
+/// plane, so the depth test (less or equal) lets it through only where nothing was drawn, and those pixels
+/// alone pay for its shading.
+/// </summary>
 internal sealed class SkyDrawer : IDisposable
 {
     private readonly Shader _shader;
@@ -44,9 +48,7 @@ internal sealed class SkyDrawer : IDisposable
         Raylib.SetShaderValue(_shader, _bottom, Rgb(sky.bottomColor), ShaderUniformDataType.Vec3);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Rlgl.DisableDepthTest();
         Raylib.DrawMesh(_cube, _material, Matrix4x4.Identity);
-        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
