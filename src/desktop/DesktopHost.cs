@@ -35,6 +35,14 @@ public static class DesktopHost
         RaylibLog.Attach(engine.Log);
         RaylibAudioBackend.OpenInBackground();
         WarmReachability();
+        if (!DisplayCheck.Available(out string why))
+        {
+            engine.Log.Error($"Could not open a window: {why}.");
+            Settle(preload);
+            engine.Shutdown();
+            return 1;
+        }
+
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Schoolhouse");
         if (!Raylib.IsWindowReady())

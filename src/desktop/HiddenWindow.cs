@@ -18,6 +18,12 @@ internal sealed class HiddenWindow : IDisposable
             return new HiddenWindow(false);
         }
 
+        if (!DisplayCheck.Available(out string why))
+        {
+            log.Error($"{title}: no window could be opened: {why}.");
+            return null;
+        }
+
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())

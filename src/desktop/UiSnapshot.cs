@@ -14,6 +14,12 @@ public static class UiSnapshot
         bool opened = false;
         if (!Raylib.IsWindowReady())
         {
+            if (!DisplayCheck.Available(out string why))
+            {
+                engine.Log.Error($"UI snapshot: no window could be opened: {why}.");
+                return null;
+            }
+
             Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
             Raylib.InitWindow(width, height, "Schoolhouse UI snapshot");
             if (!Raylib.IsWindowReady())
