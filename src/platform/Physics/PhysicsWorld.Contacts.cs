@@ -118,37 +118,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void DispatchContacts()
-    {
-        _vanished.Clear();
-        foreach (var (key, pair) in _contactPairs)
-        {
-            if (!_foundKeys.Contains(key) && !StillTouching(pair))
-            {
-                _vanished.Add(key);
-            }
-        }
-
-        foreach (var key in _vanished)
-        {
-            if (_contactPairs.Remove(key, out var gone))
-            {
-                SendCollision(TriggerPhase.Exit, gone);
-            }
-        }
-
-        foreach (var (key, pair) in _foundContacts)
-        {
-            if (!pair.A.IsRegistered || !pair.B.IsRegistered)
-            {
-                continue;
-            }
-
-            bool known = _contactPairs.ContainsKey(key);
-            _contactPairs[key] = pair;
-            SendCollision(known ? TriggerPhase.Stay : TriggerPhase.Enter, pair);
-        }
-    }
+    // A contact the solver dropped for a step while the bodies still touch is kept, so one landing is one enter.
+    private void DispatchContacts() => Dispatch(_contactPairs, _foundContacts, _stillTouching, _sendCollision);
 
     private void SendCollision(TriggerPhase phase, ContactPair pair)
     {

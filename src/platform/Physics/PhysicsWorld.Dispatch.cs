@@ -50,6 +50,44 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Compares this step's pairs with the known ones: a known pair not found again (and not still
+    /// <paramref name="lingers"/>) exits, then each found pair whose colliders are still in the world stays
+    /// or enters, in the order found. Triggers and contacts keep the same rules this way.
+    /// </summary>
+    private void Dispatch<TPair>(Dictionary<PairKey, TPair> known, List<(PairKey Key, TPair Pair)> found, Func<TPair, bool>? lingers, Action<TriggerPhase, TPair> send)
+        where TPair : struct, IColliderPair
+    {
+        _vanished.Clear();
+        foreach (var (key, pair) in known)
+        {
+            if (!_foundKeys.Contains(key) && (lingers is null || !lingers(pair)))
+            {
+                _vanished.Add(key);
+            }
+        }
+
+        foreach (var key in _vanished)
+        {
+            if (known.Remove(key, out var gone))
+            {
+                send(TriggerPhase.Exit, gone);
+            }
+        }
+
+        foreach (var (key, pair) in found)
+        {
+            if (!pair.A.IsRegistered || !pair.B.IsRegistered)
+            {
+                continue;
+            }
+
+            bool stays = known.ContainsKey(key);
+            known[key] = pair;
+            send(stays ? TriggerPhase.Stay : TriggerPhase.Enter, pair);
+        }
+    }
+
     /// <summary>Calls one trigger (<paramref name="other"/>) or collision callback on every running behaviour of <paramref name="target"/>.</summary>
     private void Deliver(GameObject target, TriggerPhase phase, Collider? other, Collision? collision)
     {

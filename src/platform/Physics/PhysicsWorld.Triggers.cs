@@ -107,43 +107,7 @@ public sealed partial class PhysicsWorld
         return (StandsOnOrIn(us, a, bs, b), NarrowPhase.Overlap(us, bs, a.Orientation, b.Orientation, a.Position, b.Position));
     }
 
-    private void DispatchTriggers()
-    {
-        _vanished.Clear();
-        foreach (var key in _triggerPairs.Keys)
-        {
-            if (!_foundKeys.Contains(key))
-            {
-                _vanished.Add(key);
-            }
-        }
-
-        foreach (var key in _vanished)
-        {
-            if (_triggerPairs.Remove(key, out var gone))
-            {
-                SendTrigger(TriggerPhase.Exit, gone);
-            }
-        }
-
-        foreach (var (key, pair) in _foundTriggers)
-        {
-            if (!pair.A.IsRegistered || !pair.B.IsRegistered)
-            {
-                continue;
-            }
-
-            if (_triggerPairs.ContainsKey(key))
-            {
-                SendTrigger(TriggerPhase.Stay, pair);
-            }
-            else
-            {
-                _triggerPairs[key] = pair;
-                SendTrigger(TriggerPhase.Enter, pair);
-            }
-        }
-    }
+    private void DispatchTriggers() => Dispatch(_triggerPairs, _foundTriggers, null, _sendTrigger);
 
     private void SendTrigger(TriggerPhase phase, TriggerPair pair)
     {

@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly Action<TriggerPhase, TriggerPair> _sendTrigger;
     private readonly Action<TriggerPhase, ContactPair> _sendCollision;
+    private readonly Func<ContactPair, bool> _stillTouching;
     private int _receiverDepth;
     private int _nextColliderId = 1;
     private int _nextBodyId = 1;
@@ -61,6 +62,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _rayPre = AcceptsRayCandidate;
         _sendTrigger = SendTrigger;
         _sendCollision = SendCollision;
+        _stillTouching = StillTouching;
 
         // A ray that starts inside a shape reports it at distance 0 with no normal; it does not see that shape.
         _rayPost = static r => r.Normal.X != 0f || r.Normal.Y != 0f || r.Normal.Z != 0f;
