@@ -64,10 +64,7 @@ public class CharacterBodyTests
         var f = new PhysicsFixture();
         var floor = f.Floor();
         var floorEvents = floor.AddComponent<EventRecorder>();
-        var ball = f.Engine.CreateObject("Ball");
-        ball.transform.position = new Vector3(0, 3, 0);
-        ball.AddComponent<SphereCollider>().radius = 0.5f;
-        ball.AddComponent<Rigidbody>();
+        var ball = f.Ball(new Vector3(0, 3, 0));
         var ballEvents = ball.AddComponent<EventRecorder>();
 
         f.Host.StepSeconds(1.5);

@@ -49,10 +49,7 @@ public class DisabledColliderTests
         var f = new PhysicsFixture();
         var floor = f.Floor();
         var floorEvents = floor.AddComponent<EventRecorder>();
-        var ball = f.Engine.CreateObject("Ball");
-        ball.transform.position = new Vector3(0, 0.5f, 0);
-        ball.AddComponent<SphereCollider>().radius = 0.5f;
-        ball.AddComponent<Rigidbody>();
+        var ball = f.Ball(new Vector3(0, 0.5f, 0));
         var ballEvents = ball.AddComponent<EventRecorder>();
         var slab = floor.GetComponent<Collider>()!;
         f.Host.Step(5);

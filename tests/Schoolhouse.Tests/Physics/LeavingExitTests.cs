@@ -16,10 +16,7 @@ public class LeavingExitTests
         var f = new PhysicsFixture();
         var floor = f.Floor();
         var floorEvents = floor.AddComponent<EventRecorder>();
-        var ball = f.Engine.CreateObject("Ball");
-        ball.transform.position = new Vector3(0, 0.5f, 0);
-        ball.AddComponent<SphereCollider>().radius = 0.5f;
-        ball.AddComponent<Rigidbody>();
+        var ball = f.Ball(new Vector3(0, 0.5f, 0));
         f.Host.Step(5);
         Assert.Equal("CollisionEnter:Ball CollisionStay:Ball", floorEvents.Summary());
 

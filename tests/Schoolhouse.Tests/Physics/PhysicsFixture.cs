@@ -29,6 +29,16 @@ internal sealed class PhysicsFixture
     /// <summary>One floor slab under y = 0, as levels build it.</summary>
     public GameObject Floor() => Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400));
 
+    /// <summary>A dynamic ball of radius 0.5 named "Ball", falling under gravity from where it is put.</summary>
+    public GameObject Ball(Vector3 position)
+    {
+        var ball = Engine.CreateObject("Ball");
+        ball.transform.position = position;
+        ball.AddComponent<SphereCollider>().radius = 0.5f;
+        ball.AddComponent<Rigidbody>();
+        return ball;
+    }
+
     public GameObject Capsule(string name, Vector3 position, bool kinematic, string tag = "Untagged")
     {
         var go = Engine.CreateObject(name);
