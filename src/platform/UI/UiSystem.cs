@@ -136,21 +136,21 @@ public sealed class UiSystem : IEngineSystem
             bool target = false;
             for (int k = 0; k < components.Count; k++)
             {
-                switch (components[k])
+                var c = components[k];
+                switch (KindOf(c, out bool targets))
                 {
-                    case Graphic g:
-                        target |= g.enabled && g.raycastTarget;
-                        _graphics.Add(g);
+                    case UiPart.Graphic:
+                        _graphics.Add((Graphic)c);
                         break;
-                    case Selectable s:
-                        target |= s.enabled;
-                        _selectables.Add(s);
+                    case UiPart.Selectable:
+                        _selectables.Add((Selectable)c);
                         break;
-                    case TouchControl t:
-                        target |= t.enabled;
-                        _touchControls.Add((node, t));
+                    case UiPart.Touch:
+                        _touchControls.Add((node, (TouchControl)c));
                         break;
                 }
+
+                target |= targets;
             }
 
             _isTarget.Add(target);
@@ -206,20 +206,37 @@ public sealed class UiSystem : IEngineSystem
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            bool target = components[i] switch
-            {
-                Graphic g => g.enabled && g.raycastTarget,
-                Selectable s => s.enabled,
-                TouchControl t => t.enabled,
-                _ => false,
-            };
-            if (target)
+            KindOf(components[i], out bool targets);
+            if (targets)
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// What a component is to the pointer, and whether it makes its object take the pointer: a raycast-target
+    /// graphic, a selectable or a touch control, switched on.
+    /// </summary>
+    private static UiPart KindOf(Component c, out bool targets)
+    {
+        switch (c)
+        {
+            case Graphic g:
+                targets = g.enabled && g.raycastTarget;
+                return UiPart.Graphic;
+            case Selectable s:
+                targets = s.enabled;
+                return UiPart.Selectable;
+            case TouchControl t:
+                targets = t.enabled;
+                return UiPart.Touch;
+            default:
+                targets = false;
+                return UiPart.None;
+        }
     }
 
     // Kept apart from BeforeUpdate so the closures are only made when an event is sent.
@@ -388,6 +405,14 @@ public sealed class UiSystem : IEngineSystem
                 target.StateTint = s.StateColor;
             }
         }
+    }
+
+    private enum UiPart
+    {
+        None,
+        Graphic,
+        Selectable,
+        Touch,
     }
 
     private enum PointerPhase
