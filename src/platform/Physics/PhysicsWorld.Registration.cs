@@ -141,13 +141,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>A kept body back in the lists, under a new id and last in order, as a new body would be.</summary>
+    /// <summary>
+    /// A kept body back in the lists, under a new id and last in order, as a new body would be; its motion,
+    /// pose and moving flag are set by the registration that follows, as for a new one.
+    /// </summary>
     private PhysicsBody Readmit(PhysicsBody kept)
     {
         kept.Id = _nextBodyId++;
-        kept.Rigidbody = null;
-        kept.SyncedVersion = -1;
-        kept.OwnerMoves = false;
         _bodies.Add(kept);
         return kept;
     }
