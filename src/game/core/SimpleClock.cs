@@ -10,6 +10,10 @@ public sealed class SimpleClock : Behaviour
     private const string Green = "<color=green>";
     private const string End = "</color>";
 
+    // Both ways of showing the time, the rich text and the kept runs, read these.
+    private const string DateFormat = "MM/dd/yy";
+    private const string TimeFormat = "T";
+
     public Text? clockTimeText;
 
     // The text only changes once a second; formatting it every frame was most of the clock's garbage.
@@ -49,9 +53,11 @@ public sealed class SimpleClock : Behaviour
 
     /// <summary>What the clock shows, as rich text: the label draws exactly this.</summary>
     public static string Format(DateTime now) =>
-        (now.Hour == 3 ? Red : Green)
-        + now.ToString("MM/dd/yy", CultureInfo.InvariantCulture) + "\n"
-        + now.ToString("T", CultureInfo.CurrentCulture) + End;
+        (IsRedHour(now) ? Red : Green)
+        + now.ToString(DateFormat, CultureInfo.InvariantCulture) + "\n"
+        + now.ToString(TimeFormat, CultureInfo.CurrentCulture) + End;
+
+    private static bool IsRedHour(DateTime now) => now.Hour == 3;
 
     /// <summary>
     /// The clock's two lines as runs in the clock's colour, one run per group of digits and one per stretch
@@ -94,9 +100,9 @@ public sealed class SimpleClock : Behaviour
         /// <summary>Fills both lines for <paramref name="now"/> in the label's style; false when they read as before.</summary>
         public bool Fill(DateTime now, TextRun labelStyle)
         {
-            var style = labelStyle with { text = string.Empty, color = now.Hour == 3 ? RedInk : GreenInk };
-            bool changed = Fill(_date, now, "MM/dd/yy", CultureInfo.InvariantCulture, style);
-            return Fill(_time, now, "T", CultureInfo.CurrentCulture, style) | changed;
+            var style = labelStyle with { text = string.Empty, color = IsRedHour(now) ? RedInk : GreenInk };
+            bool changed = Fill(_date, now, DateFormat, CultureInfo.InvariantCulture, style);
+            return Fill(_time, now, TimeFormat, CultureInfo.CurrentCulture, style) | changed;
         }
 
         private bool Fill(List<TextRun> line, DateTime now, string format, CultureInfo culture, TextRun style)
