@@ -199,7 +199,6 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-
             var cells = batch.Cells;
             for (int c = 0; c < cells.Length; c++)
             {
