@@ -20,10 +20,19 @@ internal sealed class MergedMesh
     /// <summary>The runs of triangles, one per grid cell, in index order.</summary>
     public List<CellRun> Cells { get; } = new();
 
+    /// <summary>Within the cells, the runs of each merged renderer's triangles, in index order.</summary>
+    public List<PartRun> Parts { get; } = new();
+
     public Bounds Bounds { get; set; }
 
     public int VertexCount => Vertices.Count;
 }
 
-/// <summary>The triangles of one grid cell within a merged mesh: <see cref="Count"/> indices from <see cref="Start"/>.</summary>
-internal readonly record struct CellRun(Bounds Bounds, int Start, int Count);
+/// <summary>
+/// The triangles of one grid cell within a merged mesh: <see cref="Count"/> indices from <see cref="Start"/>,
+/// lying in the parts <see cref="FirstPart"/> onwards (<see cref="PartCount"/> of them).
+/// </summary>
+internal readonly record struct CellRun(Bounds Bounds, int Start, int Count, int FirstPart = 0, int PartCount = 0);
+
+/// <summary>One renderer's triangles within a cell: <see cref="Count"/> indices from <see cref="Start"/>.</summary>
+internal readonly record struct PartRun(Bounds Bounds, int Start, int Count);

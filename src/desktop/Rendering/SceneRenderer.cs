@@ -23,6 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FarthestFirst _farthestFirst = new();
     private readonly List<VisibleRun> _visible = new();
     private readonly FlatMeshes _flat = new();
+    private readonly OcclusionBuffer _occlusion = new();
     private RenderTexture2D _target;
     private bool _hasTarget;
     private int _pass;
@@ -45,6 +46,12 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Triangles submitted last frame.</summary>
     public int DrawnTriangles { get; private set; }
+
+    /// <summary>
+    /// Whether a perspective view skips what lies wholly behind the occluders (on by default); off only to
+    /// compare pictures in tests and benchmarks.
+    /// </summary>
+    internal bool Occlusion { get; set; } = true;
 
     /// <summary>The merged static meshes, for tests.</summary>
     internal StaticBatches Batches => _batches;
@@ -164,7 +171,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (camera.cullingMask != 0)
             {
-                DrawScene(world, camera, sky);
+                DrawScene(world, camera, sky, aspect);
             }
             else if (sky is not null)
             {
@@ -178,12 +185,13 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Opaque surfaces, then the sky where none was drawn, then see-through surfaces and sprites over both.</summary>
-    private void DrawScene(RenderWorld world, Camera camera, Skybox? sky)
+    private void DrawScene(RenderWorld world, Camera camera, Skybox? sky, float aspect)
     {
         var eye = camera.transform.position;
         var frustum = camera.GetFrustum();
         _lightCount = world.SelectLights(eye, _lights);
         _batches.Update(world);
+        BeginOcclusion(camera, aspect, frustum);
         BeginSurfaces();
         // Opaque and cut-out surfaces replace what is behind them: blending would only make the software
         // rasteriser read every pixel back. On again for the see-through ones and the sprites.
@@ -202,9 +210,32 @@ internal sealed class SceneRenderer : IDisposable
             var cells = batch.Cells;
             for (int c = 0; c < cells.Length; c++)
             {
-                if (frustum.Intersects(cells[c].Bounds))
+                var cell = cells[c];
+                if (!frustum.Intersects(cell.Bounds))
                 {
-                    _visible.Add(new VisibleRun(batch, c));
+                    continue;
+                }
+
+                if (!_occlusion.Active)
+                {
+                    _visible.Add(new VisibleRun(batch, cell.Start, cell.Count));
+                    continue;
+                }
+
+                // A cell is tested as a whole first: most cells beyond the walls go in one test.
+                if (_occlusion.IsHidden(cell.Bounds))
+                {
+                    continue;
+                }
+
+                var parts = batch.Parts;
+                for (int p = cell.FirstPart; p < cell.FirstPart + cell.PartCount; p++)
+                {
+                    var part = parts[p];
+                    if (frustum.Intersects(part.Bounds) && !_occlusion.IsHidden(part.Bounds))
+                    {
+                        _visible.Add(new VisibleRun(batch, part.Start, part.Count));
+                    }
                 }
             }
         }
@@ -216,12 +247,11 @@ internal sealed class SceneRenderer : IDisposable
         {
             var run = _visible[i];
             var batch = run.Batch;
-            var cell = batch.Cells[run.Cell];
-            int start = cell.Start, count = cell.Count;
-            while (i + 1 < _visible.Count && _visible[i + 1].Batch == batch && batch.Cells[_visible[i + 1].Cell].Start == start + count)
+            int start = run.Start, count = run.Count;
+            while (i + 1 < _visible.Count && _visible[i + 1].Batch == batch && _visible[i + 1].Start == start + count)
             {
                 i++;
-                count += batch.Cells[_visible[i].Cell].Count;
+                count += _visible[i].Count;
             }
 
             DrawSurface(world, eye, batch.Mesh, batch.Material, batch.Baked ? Platform.Color.white : batch.Material.color, Matrix4x4.Identity, atOrigin: true, start, count);
@@ -241,7 +271,7 @@ internal sealed class SceneRenderer : IDisposable
             switch (r)
             {
                 case MeshRenderer mr when !StaticBatches.Batchable(mr) && mr.mesh is not null && mr.material is not null:
-                    if (!frustum.Intersects(mr.bounds) || _flat.SeenFromBehind(mr.mesh, mr.transform.localToWorldMatrix, eye))
+                    if (!frustum.Intersects(mr.bounds) || _occlusion.IsHidden(mr.bounds) || _flat.SeenFromBehind(mr.mesh, mr.transform.localToWorldMatrix, eye))
                     {
                         continue;
                     }
@@ -278,6 +308,29 @@ internal sealed class SceneRenderer : IDisposable
         {
             Prepare(world, eye, spriteShader);
             SpriteDrawer.Draw(world, _sprites, camera, spriteShader, _textures, _farthestFirst);
+        }
+
+        _occlusion.End();
+    }
+
+    /// <summary>A perspective view's picture of the static occluders it can see; an orthographic one hides nothing.</summary>
+    private void BeginOcclusion(Camera camera, float aspect, in Frustum frustum)
+    {
+        if (!Occlusion || camera.orthographic)
+        {
+            _occlusion.End();
+            return;
+        }
+
+        _occlusion.Begin(camera.transform.position, camera.transform.rotation, camera.EffectiveFieldOfView, aspect, camera.ClipRange.Near);
+        var occluders = _batches.Occluders;
+        for (int i = 0; i < occluders.Count; i++)
+        {
+            var (bounds, layer) = occluders[i];
+            if (camera.DrawsLayer(layer) && frustum.Intersects(bounds))
+            {
+                _occlusion.AddOccluder(bounds);
+            }
         }
     }
 
@@ -432,5 +485,5 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private readonly record struct VisibleRun(StaticBatch Batch, int Cell);
+    private readonly record struct VisibleRun(StaticBatch Batch, int Start, int Count);
 }

@@ -7,7 +7,8 @@ namespace Schoolhouse.Desktop;
 /// Merges static renderers that share a look and layer into world-space meshes, starting a new mesh before
 /// 16-bit indices overflow. Within a mesh the triangles lie in runs, one per cell of a grid (each triangle
 /// goes to the cell its centre lies in), so a view can draw only the runs it sees without changing meshes
-/// between them, runs that follow each other in one draw.
+/// between them, runs that follow each other in one draw. Within a cell each renderer's triangles lie together,
+/// as a part with its own bounds, so a view can also skip the parts it cannot see.
 /// </summary>
 internal static class StaticBatchBuilder
 {
@@ -66,7 +67,13 @@ internal static class StaticBatchBuilder
             }
 
             int baseVertex = current.VertexCount;
-            current.Cells.Add(new CellRun(piece.Bounds, current.Indices.Count, piece.Indices.Count));
+            int baseIndex = current.Indices.Count;
+            current.Cells.Add(new CellRun(piece.Bounds, baseIndex, piece.Indices.Count, current.Parts.Count, piece.Parts.Count));
+            foreach (var part in piece.Parts)
+            {
+                current.Parts.Add(part with { Start = baseIndex + part.Start });
+            }
+
             current.Vertices.AddRange(piece.Vertices);
             current.Normals.AddRange(piece.Normals);
             current.Uv.AddRange(piece.Uv);
@@ -103,11 +110,13 @@ internal static class StaticBatchBuilder
     {
         private readonly Dictionary<int, ushort> _placed = new();
         private MergedMesh? _current;
+        private PartRun _part;
         private int _renderer;
 
         public void Add(int renderer, Mesh mesh, (byte R, byte G, byte B, byte A)? tint, int a, int b, int c, List<Vector3> world, List<Vector3> normals, List<MergedMesh> result)
         {
-            if (renderer != _renderer)
+            bool newPart = renderer != _renderer;
+            if (newPart)
             {
                 _placed.Clear();
                 _renderer = renderer;
@@ -118,11 +127,21 @@ internal static class StaticBatchBuilder
                 _current = new MergedMesh();
                 result.Add(_current);
                 _placed.Clear();
+                newPart = true;
+            }
+
+            if (newPart)
+            {
+                _part = new PartRun(new Bounds(world[a], Vector3.Zero), _current.Indices.Count, 0);
+                _current.Parts.Add(_part);
             }
 
             Place(a, mesh, tint, world, normals);
             Place(b, mesh, tint, world, normals);
             Place(c, mesh, tint, world, normals);
+            var triangle = Bounds.FromMinMax(Vector3.Min(world[a], Vector3.Min(world[b], world[c])), Vector3.Max(world[a], Vector3.Max(world[b], world[c])));
+            _part = _part with { Bounds = _part.Bounds.Encapsulate(triangle), Count = _part.Count + 3 };
+            _current.Parts[^1] = _part;
         }
 
         private void Place(int index, Mesh mesh, (byte R, byte G, byte B, byte A)? tint, List<Vector3> world, List<Vector3> normals)

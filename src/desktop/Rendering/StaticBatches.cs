@@ -20,6 +20,7 @@ internal sealed class StaticBatches : IDisposable
 {
     private readonly List<StaticBatch> _batches = new();
     private readonly List<MeshRenderer> _members = new();
+    private readonly List<(Bounds, int)> _occluders = new();
     private readonly List<(Material Material, Look Look)> _baked = new();
     private readonly HashSet<Material> _live = new(ReferenceEqualityComparer.Instance);
     private readonly float _cellSize;
@@ -30,6 +31,9 @@ internal sealed class StaticBatches : IDisposable
 
     /// <summary>The batches in groups of one look each, groups in the order their looks were first met.</summary>
     public IReadOnlyList<StaticBatch> Batches => _batches;
+
+    /// <summary>The bounds of the static renderers that promise to be solid and opaque, with their layers.</summary>
+    public IReadOnlyList<(Bounds Bounds, int Layer)> Occluders => _occluders;
 
     /// <summary>Times the batches were built, for tests.</summary>
     public int Builds { get; private set; }
@@ -84,12 +88,17 @@ internal sealed class StaticBatches : IDisposable
         Clear();
         Builds++;
         _members.Clear();
+        _occluders.Clear();
         _baked.Clear();
         foreach (var r in world.Renderers)
         {
             if (r is MeshRenderer mr && Batchable(mr))
             {
                 _members.Add(mr);
+                if (mr.occluder && mr.material!.surface == SurfaceMode.Opaque)
+                {
+                    _occluders.Add((mr.bounds, mr.gameObject.layer));
+                }
             }
         }
 
@@ -112,7 +121,7 @@ internal sealed class StaticBatches : IDisposable
 
             foreach (var merged in StaticBatchBuilder.Merge(group, _cellSize, baked))
             {
-                _batches.Add(new StaticBatch(first, baked, group.Key.Layer, GpuMeshes.Upload(merged), merged.Bounds, look, [.. merged.Cells]));
+                _batches.Add(new StaticBatch(first, baked, group.Key.Layer, GpuMeshes.Upload(merged), merged.Bounds, look, [.. merged.Cells], [.. merged.Parts]));
             }
 
             look++;

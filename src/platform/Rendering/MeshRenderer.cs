@@ -6,6 +6,7 @@ public sealed class MeshRenderer : Renderer
     private Mesh? _mesh;
     private Material? _material;
     private bool _isStatic;
+    private bool _occluder;
     private int _boundsVersion = -1;
     private Bounds _bounds;
 
@@ -46,6 +47,26 @@ public sealed class MeshRenderer : Renderer
             {
                 Engine.Rendering.StaticSetChanged();
             }
+        }
+    }
+
+    /// <summary>
+    /// Promises the renderer's bounds are solid and opaque from wherever a camera sees them (a wall from floor
+    /// to ceiling): the window then skips drawing what lies wholly behind them. Honoured for static renderers
+    /// with an opaque material.
+    /// </summary>
+    public bool occluder
+    {
+        get => _occluder;
+        set
+        {
+            if (_occluder == value)
+            {
+                return;
+            }
+
+            _occluder = value;
+            NoteStaticChange();
         }
     }
 

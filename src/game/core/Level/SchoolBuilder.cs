@@ -92,6 +92,8 @@ public sealed class SchoolBuilder
         renderer.mesh = LevelMeshes.WallSides(name, size, (min + max) / 2f, underside: lintel);
         renderer.material = WallMaterial;
         renderer.isStatic = true;
+        // Solid from floor to ceiling, and no camera looks from above or below one.
+        renderer.occluder = true;
         _level.Walls.Add(collider);
         if (blocksFloor)
         {
