@@ -5,7 +5,9 @@ namespace Schoolhouse.Desktop;
 /// <summary>GPU copies of engine textures: uploaded on first use, refreshed when the texture's version or sampling flags change.</summary>
 internal sealed class GpuTextures : IDisposable
 {
-    private readonly Dictionary<Platform.Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    // Room for a school's pictures from the start: a sprite first seen mid-walk (the walls hid it until then)
+    // then uploads without the table growing during a frame.
+    private readonly Dictionary<Platform.Texture2D, Entry> _entries = new(128, ReferenceEqualityComparer.Instance);
 
     /// <summary>raylib's built-in 1x1 white texture, for untextured materials.</summary>
     public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

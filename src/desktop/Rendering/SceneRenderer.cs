@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly OcclusionBuffer _occlusion = new();
     private RenderTexture2D _target;
     private bool _hasTarget;
+    private Raylib_cs.Shader _copy;
     private int _pass;
     private int _lightCount;
     private Matrix4x4 _viewProjection;
@@ -105,6 +106,12 @@ internal sealed class SceneRenderer : IDisposable
             _hasTarget = false;
         }
 
+        if (_copy.Id != 0 && _copy.Id != Rlgl.GetShaderIdDefault())
+        {
+            Raylib.UnloadShader(_copy);
+        }
+
+        _copy = default;
         Targets.Dispose();
         _batches.Dispose();
         _sky?.Dispose();
@@ -286,7 +293,7 @@ internal sealed class SceneRenderer : IDisposable
                     }
 
                     break;
-                case SpriteRenderer sr when sr.sprite is not null && frustum.Intersects(sr.bounds):
+                case SpriteRenderer sr when sr.sprite is not null && frustum.Intersects(sr.bounds) && !_occlusion.IsHidden(Turning(sr.bounds)):
                     _sprites.Add(sr);
                     break;
             }
@@ -312,6 +319,12 @@ internal sealed class SceneRenderer : IDisposable
 
         _occlusion.End();
     }
+
+    /// <summary>
+    /// A sprite's bounds hold its picture as it stands; turned to face a view that looks up or down, the
+    /// picture's corners reach out to half its diagonal, which these bounds hold.
+    /// </summary>
+    private static Bounds Turning(Bounds sprite) => new(sprite.center, sprite.extents * MathF.Sqrt(2f));
 
     /// <summary>A perspective view's picture of the static occluders it can see; an orthographic one hides nothing.</summary>
     private void BeginOcclusion(Camera camera, float aspect, in Frustum frustum)
@@ -450,17 +463,26 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Scales the view up to the window: a textured quad through raylib's 2D batch with its default shader,
-    /// point sampled, blending off so the picture is copied as drawn. A framebuffer blit costs the software
-    /// rasteriser as much per frame, and its first use compiles a shader of the driver's own (about 45 ms).
+    /// Scales the view up to the window: a textured quad through raylib's 2D batch with a program that only
+    /// copies the texel, point sampled, blending off so the picture is copied as drawn. A framebuffer blit
+    /// costs the software rasteriser as much per frame, and its first use compiles a shader of the driver's
+    /// own (about 45 ms).
     /// </summary>
     private void ScaleUp(int w, int h, int screenWidth, int screenHeight)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        if (_copy.Id == 0)
+        {
+            // On failure raylib hands back its default program, which draws the same picture.
+            _copy = Raylib.LoadShaderFromMemory(null, ShaderSource.CopyFragment);
+        }
+
+        Raylib.BeginShaderMode(_copy);
         // Render textures are stored bottom row first, hence the negative source height.
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
     }
 

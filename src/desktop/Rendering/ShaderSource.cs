@@ -105,6 +105,19 @@ internal static class ShaderSource
         }
         """;
 
+    // The upscale's program: the texel as it is. raylib's default one also multiplies it by the tint and the
+    // vertex colour, both white there, which costs the software rasteriser a good share of the pass.
+    public const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+        }
+        """;
+
     public static string WithDefines(string body, int lightCount, bool cutout, bool unlit)
     {
         var head = $"#version 330\n#define LIGHT_COUNT {lightCount}\n";
