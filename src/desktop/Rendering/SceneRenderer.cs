@@ -339,10 +339,10 @@ internal sealed class SceneRenderer : IDisposable
         var occluders = _batches.Occluders;
         for (int i = 0; i < occluders.Count; i++)
         {
-            var (bounds, layer) = occluders[i];
-            if (camera.DrawsLayer(layer) && frustum.Intersects(bounds))
+            var r = occluders[i];
+            if (r.material is { surface: SurfaceMode.Opaque } && camera.DrawsLayer(r.gameObject.layer) && frustum.Intersects(r.bounds))
             {
-                _occlusion.AddOccluder(bounds);
+                _occlusion.AddOccluder(r.bounds);
             }
         }
     }

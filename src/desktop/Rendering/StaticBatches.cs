@@ -20,7 +20,7 @@ internal sealed class StaticBatches : IDisposable
 {
     private readonly List<StaticBatch> _batches = new();
     private readonly List<MeshRenderer> _members = new();
-    private readonly List<(Bounds, int)> _occluders = new();
+    private readonly List<MeshRenderer> _occluders = new();
     private readonly List<(Material Material, Look Look)> _baked = new();
     private readonly HashSet<Material> _live = new(ReferenceEqualityComparer.Instance);
     private readonly float _cellSize;
@@ -32,8 +32,11 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>The batches in groups of one look each, groups in the order their looks were first met.</summary>
     public IReadOnlyList<StaticBatch> Batches => _batches;
 
-    /// <summary>The bounds of the static renderers that promise to be solid and opaque, with their layers.</summary>
-    public IReadOnlyList<(Bounds Bounds, int Layer)> Occluders => _occluders;
+    /// <summary>
+    /// The merged renderers that promise to be solid; a view asks each frame whether the material is still
+    /// opaque (a restyled material changes without a rebuild).
+    /// </summary>
+    public IReadOnlyList<MeshRenderer> Occluders => _occluders;
 
     /// <summary>Times the batches were built, for tests.</summary>
     public int Builds { get; private set; }
@@ -95,9 +98,9 @@ internal sealed class StaticBatches : IDisposable
             if (r is MeshRenderer mr && Batchable(mr))
             {
                 _members.Add(mr);
-                if (mr.occluder && mr.material!.surface == SurfaceMode.Opaque)
+                if (mr.occluder)
                 {
-                    _occluders.Add((mr.bounds, mr.gameObject.layer));
+                    _occluders.Add(mr);
                 }
             }
         }

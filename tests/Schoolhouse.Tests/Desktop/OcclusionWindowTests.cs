@@ -66,4 +66,70 @@ public class OcclusionWindowTests
         Assert.True(drawnWith < drawnWithout * 0.8, $"the walls hid little: {drawnWith} of {drawnWithout} triangles still drawn");
         engine.Shutdown();
     }
+
+    [Fact]
+    public void OnlyASwitchedOnStaticOpaqueOccluderHidesWhatIsBehindIt()
+    {
+        var engine = new HeadlessHost(new EngineOptions()).Engine;
+        var sky = new Color(0f, 0f, 1f);
+        engine.Rendering.settings.skybox = new Skybox(sky, sky, sky);
+        engine.CreateObject("Camera").AddComponent<Camera>();
+        var behind = Box(engine, "Behind", new Vector3(0f, 0f, 12f), Vector3.One, new Color(1f, 0f, 0f), isStatic: true);
+        var wall = Box(engine, "Wall", new Vector3(0f, 0f, 6f), new Vector3(8f, 8f, 0.5f), new Color(0f, 1f, 0f), isStatic: true);
+        wall.occluder = true;
+        using var window = HiddenWindow.Open(Width, Height, "Schoolhouse occlusion test", engine.Log);
+        Assert.NotNull(window);
+        using var renderer = new SceneRenderer(engine.Log);
+
+        // A cube of 12 triangles behind a wall of 12: only the wall is drawn, and it is what shows.
+        var shown = FrameSnapshot.Render(engine, renderer, Width, Height);
+        Assert.Equal(12, renderer.DrawnTriangles);
+        Assert.Equal((0, 255, 0), Rgb(shown, Width / 2, Height / 2));
+
+        // A see-through wall promises nothing: the cube is drawn behind it. The second time round the
+        // material is restyled without its batches being rebuilt.
+        for (int round = 0; round < 2; round++)
+        {
+            wall.material!.surface = SurfaceMode.Cutout;
+            FrameSnapshot.Render(engine, renderer, Width, Height);
+            Assert.Equal(24, renderer.DrawnTriangles);
+            wall.material.surface = SurfaceMode.Opaque;
+            FrameSnapshot.Render(engine, renderer, Width, Height);
+            Assert.Equal(12, renderer.DrawnTriangles);
+        }
+
+        // Nor does a wall that may move.
+        wall.isStatic = false;
+        FrameSnapshot.Render(engine, renderer, Width, Height);
+        Assert.Equal(24, renderer.DrawnTriangles);
+        wall.isStatic = true;
+        FrameSnapshot.Render(engine, renderer, Width, Height);
+        Assert.Equal(12, renderer.DrawnTriangles);
+
+        // With the wall switched off, the cube shows.
+        wall.enabled = false;
+        var open = FrameSnapshot.Render(engine, renderer, Width, Height);
+        Assert.Equal(12, renderer.DrawnTriangles);
+        Assert.Equal((255, 0, 0), Rgb(open, Width / 2, Height / 2));
+        Assert.NotNull(behind);
+        engine.Shutdown();
+    }
+
+    private static MeshRenderer Box(Engine engine, string name, Vector3 at, Vector3 size, Color colour, bool isStatic)
+    {
+        var go = engine.CreateObject(name);
+        go.transform.position = at;
+        go.transform.localScale = size;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = Mesh.Cube;
+        r.material = new Material(name) { color = colour, unlit = true };
+        r.isStatic = isStatic;
+        return r;
+    }
+
+    private static (int R, int G, int B) Rgb(Platform.Texture2D t, int x, int y)
+    {
+        var (r, g, b, _) = t.GetPixel(x, y).ToBytes();
+        return (r, g, b);
+    }
 }
