@@ -21,13 +21,18 @@ public sealed class OcclusionBuffer
     private const int CornersAcross = Width + 1;
     private const int CornersDown = Height + 1;
 
+    // Padded so a vector load that starts at the last corners of a row stays inside the arrays.
+    private static readonly int CornerCount = CornersAcross * CornersDown + Vector<float>.Count;
+
     // Depth of the nearest full cover per cell; +inf where nothing covers the whole cell.
     private readonly float[] _depth = new float[Width * Height];
 
-    // Per cell corner: the ray's direction (forward part 1, so distance along it is view depth) and its inverse.
-    private readonly Vector3[] _rays = new Vector3[CornersAcross * CornersDown];
-    private readonly Vector3[] _inverse = new Vector3[CornersAcross * CornersDown];
-    private readonly float[] _entry = new float[CornersAcross * CornersDown];
+    // Per cell corner, by axis: the inverse of the ray's direction (forward part 1, so distance along it is
+    // view depth), laid out for vector loads along a row.
+    private readonly float[] _inverseX = new float[CornerCount];
+    private readonly float[] _inverseY = new float[CornerCount];
+    private readonly float[] _inverseZ = new float[CornerCount];
+    private readonly float[] _entry = new float[CornerCount];
     private Vector3 _eye;
     private Vector3 _forward;
     private Vector3 _right;
@@ -65,8 +70,10 @@ public sealed class OcclusionBuffer
             {
                 float u = -_tanX + 2f * _tanX * i / Width;
                 var ray = _forward + _right * u + _up * v;
-                _rays[j * CornersAcross + i] = ray;
-                _inverse[j * CornersAcross + i] = new Vector3(1f / ray.X, 1f / ray.Y, 1f / ray.Z);
+                int at = j * CornersAcross + i;
+                _inverseX[at] = Inverse(ray.X);
+                _inverseY[at] = Inverse(ray.Y);
+                _inverseZ[at] = Inverse(ray.Z);
             }
         }
     }
@@ -82,14 +89,33 @@ public sealed class OcclusionBuffer
             return;
         }
 
-        var min = box.min;
-        var max = box.max;
+        // The ray's entry into the box, by slabs, a row of corners at a time.
+        var near = new Vector<float>(_near);
+        var infinity = new Vector<float>(float.PositiveInfinity);
+        var loX = new Vector<float>(box.min.X - _eye.X);
+        var hiX = new Vector<float>(box.max.X - _eye.X);
+        var loY = new Vector<float>(box.min.Y - _eye.Y);
+        var hiY = new Vector<float>(box.max.Y - _eye.Y);
+        var loZ = new Vector<float>(box.min.Z - _eye.Z);
+        var hiZ = new Vector<float>(box.max.Z - _eye.Z);
         for (int j = j0; j <= j1; j++)
         {
-            for (int i = i0; i <= i1; i++)
+            for (int at = j * CornersAcross + i0, end = j * CornersAcross + i1; at <= end; at += Vector<float>.Count)
             {
-                int at = j * CornersAcross + i;
-                _entry[at] = Entry(_rays[at], _inverse[at], min, max);
+                var ix = new Vector<float>(_inverseX, at);
+                var iy = new Vector<float>(_inverseY, at);
+                var iz = new Vector<float>(_inverseZ, at);
+                var ax = loX * ix;
+                var bx = hiX * ix;
+                var ay = loY * iy;
+                var by = hiY * iy;
+                var az = loZ * iz;
+                var bz = hiZ * iz;
+                var enter = Vector.Max(Vector.Min(ax, bx), Vector.Max(Vector.Min(ay, by), Vector.Min(az, bz)));
+                var leave = Vector.Min(Vector.Max(ax, bx), Vector.Min(Vector.Max(ay, by), Vector.Max(az, bz)));
+                // Missed, or entered before the near plane: the view then sees into the box, which has no inside faces.
+                var hit = Vector.BitwiseAnd(Vector.LessThanOrEqual(enter, leave), Vector.GreaterThanOrEqual(enter, near));
+                Vector.ConditionalSelect(hit, enter, infinity).CopyTo(_entry, at);
             }
         }
 
@@ -137,34 +163,10 @@ public sealed class OcclusionBuffer
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     /// <summary>
-    /// The depth at which a ray from the eye first enters the box, or +inf when it misses it or enters it before
-    /// the near plane (the view then sees into the box, which has no inside faces).
+    /// One over a ray's part along an axis. A part of exactly 0 is taken as a hair above it: its inverse stays
+    /// finite, so a slab test never meets 0 times infinity, and a ray that close to parallel gives the same answer.
     /// </summary>
-    private float Entry(Vector3 ray, Vector3 inverse, Vector3 min, Vector3 max)
-    {
-        float enter = float.NegativeInfinity, leave = float.PositiveInfinity;
-        if (!Slab(_eye.X, ray.X, inverse.X, min.X, max.X, ref enter, ref leave)
-            || !Slab(_eye.Y, ray.Y, inverse.Y, min.Y, max.Y, ref enter, ref leave)
-            || !Slab(_eye.Z, ray.Z, inverse.Z, min.Z, max.Z, ref enter, ref leave))
-        {
-            return float.PositiveInfinity;
-        }
-
-        return enter <= leave && enter >= _near ? enter : float.PositiveInfinity;
-    }
-
-    private static bool Slab(float origin, float direction, float inverse, float min, float max, ref float enter, ref float leave)
-    {
-        if (direction == 0f)
-        {
-            return origin >= min && origin <= max;
-        }
-
-        float a = (min - origin) * inverse, b = (max - origin) * inverse;
-        enter = MathF.Max(enter, MathF.Min(a, b));
-        leave = MathF.Min(leave, MathF.Max(a, b));
-        return true;
-    }
+    private static float Inverse(float part) => 1f / (part == 0f ? 1e-20f : part);
 
     /// <summary>
     /// The corner range [i0, i1] x [j0, j1] (cells i0..i1-1, j0..j1-1) a box's picture touches, and its nearest
