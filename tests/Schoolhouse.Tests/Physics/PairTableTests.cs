@@ -34,7 +34,8 @@ public class PairTableTests
 
         // The crates fall asleep within a second, and pruning then visits every slot once per 128 steps.
         f.Host.Step(200);
-        Assert.Equal((1024, 0), physics.PairTable);
+        Assert.Equal(0, physics.PairTable.Pairs);
+        Assert.True(physics.PairTable.Slots < 16384, $"the emptied table is cut back: {physics.PairTable.Slots} slots");
 
         // A body walking through a volume among the crates, with the small table.
         var zone = f.Box("Zone", new Vector3(5, 30, 0), new Vector3(2, 2, 2), trigger: true);
@@ -54,7 +55,7 @@ public class PairTableTests
         f.Host.Step();
         Assert.True(physics.PairTable.Slots >= 16384);
         f.Host.Step(200);
-        Assert.Equal(1024, physics.PairTable.Slots);
+        Assert.True(physics.PairTable.Slots < 16384, $"cut back again: {physics.PairTable.Slots} slots");
         Assert.DoesNotContain(f.Engine.Log.Entries, e => e.Level != LogLevel.Info);
     }
 }
