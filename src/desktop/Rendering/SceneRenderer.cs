@@ -329,7 +329,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>A perspective view's picture of the static occluders it can see; an orthographic one hides nothing.</summary>
     private void BeginOcclusion(Camera camera, float aspect, in Frustum frustum)
     {
-        if (!Occlusion || camera.orthographic)
+        if (!Occlusion || camera.orthographic || _batches.Occluders.Count == 0)
         {
             _occlusion.End();
             return;

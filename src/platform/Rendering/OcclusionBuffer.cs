@@ -41,6 +41,9 @@ public sealed class OcclusionBuffer
     private float _tanY;
     private float _near;
     private bool _covered;
+    private Quaternion _raysRotation;
+    private float _raysTanX = float.NaN;
+    private float _raysTanY = float.NaN;
 
     /// <summary>True between <see cref="Begin"/> and <see cref="End"/>: only then can anything be hidden.</summary>
     public bool Active { get; private set; }
@@ -63,6 +66,15 @@ public sealed class OcclusionBuffer
 
         Array.Fill(_depth, float.PositiveInfinity);
         _covered = false;
+        // The rays turn with the view, not with its place: a view that only moved keeps them.
+        if (rotation == _raysRotation && _tanX == _raysTanX && _tanY == _raysTanY)
+        {
+            return;
+        }
+
+        _raysRotation = rotation;
+        _raysTanX = _tanX;
+        _raysTanY = _tanY;
         for (int j = 0; j < CornersDown; j++)
         {
             float v = _tanY - 2f * _tanY * j / Height;

@@ -51,6 +51,36 @@ public class OcclusionBufferTests
     }
 
     [Fact]
+    public void ABufferKeptForTheNextViewAnswersForThatView()
+    {
+        var behind = Bounds.FromMinMax(new Vector3(-1f, -1f, 20f), new Vector3(1f, 1f, 22f));
+        var buffer = LookingAlongZ();
+        buffer.AddOccluder(Wall);
+        Assert.True(buffer.IsHidden(behind));
+
+        // Stepped back only: the wall still stands between.
+        buffer.Begin(new Vector3(0f, 0f, -5f), Quaternion.Identity, 60f, 16f / 9f, Near);
+        buffer.AddOccluder(Wall);
+        Assert.True(buffer.IsHidden(behind));
+
+        // Turned to look from beyond the box back at the wall: the box is in front of it now.
+        buffer.Begin(new Vector3(0f, 0f, 30f), Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f), 60f, 16f / 9f, Near);
+        buffer.AddOccluder(Wall);
+        Assert.False(buffer.IsHidden(behind));
+        Assert.True(buffer.IsHidden(Bounds.FromMinMax(new Vector3(-1f, -1f, 0f), new Vector3(1f, 1f, 2f))), "what is beyond the wall from there");
+
+        // Narrowed (as a window made square narrows it), the wall fills the picture to its edges; widened
+        // again, the view sees past the wall's side.
+        buffer.Begin(Vector3.Zero, Quaternion.Identity, 60f, 16f / 9f, Near);
+        buffer.Begin(Vector3.Zero, Quaternion.Identity, 20f, 1f, Near);
+        buffer.AddOccluder(Wall);
+        Assert.True(buffer.IsHidden(Bounds.FromMinMax(new Vector3(2.5f, -1f, 20f), new Vector3(4f, 1f, 22f))), "at the narrow picture's edge");
+        buffer.Begin(Vector3.Zero, Quaternion.Identity, 60f, 16f / 9f, Near);
+        buffer.AddOccluder(Wall);
+        Assert.False(buffer.IsHidden(Bounds.FromMinMax(new Vector3(18f, -1f, 20f), new Vector3(24f, 1f, 22f))), "beyond the wall's side");
+    }
+
+    [Fact]
     public void AnOccluderAroundTheEyeHidesNothing()
     {
         var buffer = LookingAlongZ();
