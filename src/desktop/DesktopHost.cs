@@ -30,8 +30,15 @@ public static class DesktopHost
         }
 
         // With nothing to attach before it, the first scene is built on a worker while the window opens: the
-        // window takes longer than anything else before the first frame, and building a scene needs none.
-        var preload = drivers.Count == 0 && hold is null ? Task.Run(() => engine.Scenes.LoadNow(scene)) : null;
+        // window takes longer than anything else before the first frame, and building a scene needs none. Its
+        // garbage is collected there too, while the main thread waits in the window's native code.
+        var collection = new LoadCollection();
+        var preload = drivers.Count == 0 && hold is null ? Task.Run(() =>
+        {
+            engine.Scenes.LoadNow(scene);
+            collection.Due(engine.Scenes.ActiveSceneName);
+            ReturnLoadMemory();
+        }) : null;
         RaylibLog.Attach(engine.Log);
         RaylibAudioBackend.OpenInBackground();
         WarmReachability();
@@ -94,6 +101,11 @@ public static class DesktopHost
                 }
 
                 engine.Step(seconds);
+                if (collection.Due(engine.Scenes.ActiveSceneName))
+                {
+                    ReturnLoadMemory();
+                }
+
                 HandleWindowKeys(engine);
                 frame++;
                 bool last = frames is int limit && frame >= limit;
@@ -111,7 +123,6 @@ public static class DesktopHost
                 {
                     shown = engine.Scenes.ActiveSceneName;
                     sceneShown?.Invoke(shown);
-                    ReturnLoadMemory();
                 }
 
                 if (last)
@@ -166,9 +177,9 @@ public static class DesktopHost
     }
 
     /// <summary>
-    /// Building a scene makes a burst of short-lived garbage (generated art, the map, the grids); once its
-    /// first frame is up, one full collection hands that memory back to the system instead of keeping it
-    /// committed for the rest of the run. It costs a few milliseconds, once per scene.
+    /// Building a scene makes a burst of short-lived garbage (generated art, the map, the grids); one full
+    /// collection before its first frame hands that memory back to the system instead of keeping it committed
+    /// for the rest of the run. It costs a few milliseconds, once per scene.
     /// </summary>
     private static void ReturnLoadMemory() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
