@@ -36,8 +36,7 @@ public static class DesktopHost
         var preload = drivers.Count == 0 && hold is null ? Task.Run(() =>
         {
             engine.Scenes.LoadNow(scene);
-            collection.Due(engine.Scenes.ActiveSceneName);
-            ReturnLoadMemory();
+            ReturnLoadMemory(collection);
         }) : null;
         RaylibLog.Attach(engine.Log);
         RaylibAudioBackend.OpenInBackground();
@@ -101,10 +100,7 @@ public static class DesktopHost
                 }
 
                 engine.Step(seconds);
-                if (collection.Due(engine.Scenes.ActiveSceneName))
-                {
-                    ReturnLoadMemory();
-                }
+                PrepareNewScene(engine, renderer, collection);
 
                 HandleWindowKeys(engine);
                 frame++;
@@ -177,11 +173,33 @@ public static class DesktopHost
     }
 
     /// <summary>
-    /// Building a scene makes a burst of short-lived garbage (generated art, the map, the grids); one full
-    /// collection before its first frame hands that memory back to the system instead of keeping it committed
-    /// for the rest of the run. It costs a few milliseconds, once per scene.
+    /// Before the first frame of a newly active scene: its static batches are merged now rather than inside the
+    /// draw, so their garbage goes with the load's, and that garbage is collected when there is enough of it.
     /// </summary>
-    private static void ReturnLoadMemory() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    internal static void PrepareNewScene(Engine engine, SceneRenderer renderer, LoadCollection collection)
+    {
+        if (!collection.IsNew(engine.Scenes.ActiveSceneName))
+        {
+            return;
+        }
+
+        renderer.Batches.Update(engine.Rendering);
+        if (collection.Worth(GC.GetTotalAllocatedBytes()))
+        {
+            ReturnLoadMemory(collection);
+        }
+    }
+
+    /// <summary>
+    /// Building a scene makes a burst of short-lived garbage (generated art, the map, the grids, the merged
+    /// meshes); one full collection hands that memory back to the system instead of keeping it committed for the
+    /// rest of the run. It costs a few milliseconds, once per scene.
+    /// </summary>
+    internal static void ReturnLoadMemory(LoadCollection collection)
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        collection.Collected(GC.GetTotalAllocatedBytes());
+    }
 
     private static bool BeginFrame(IReadOnlyList<IRunDriver> drivers, ref float seconds)
     {

@@ -5,16 +5,31 @@ namespace Schoolhouse.Tests.Desktop;
 
 public class LoadCollectionTests
 {
-    // Each row: the scene active at each frame, and whether that frame collects before it is drawn ("C") or
-    // not ("-"). A scene collects once, when it first becomes active; a return to a scene is a new load.
+    // Each row: frame after frame, the active scene and the megabytes allocated in the process so far; and
+    // whether the host collects before that frame is drawn ("C") or not ("-"). It collects at the first frame of
+    // a newly active scene, and only when at least a heap region (4 MB) of garbage could have piled up since
+    // the last collection.
     [Theory]
-    [InlineData("School School School", "C - -")]
-    [InlineData("Main_Menu School School GameOver", "C C - C")]
-    [InlineData("School Main_Menu School", "C C C")]
-    public void Each_newly_active_scene_collects_once_before_its_first_frame(string scenes, string collects)
+    [InlineData("School:30 School:60 School:90", "C - -")]
+    [InlineData("Menu:2 School:40 School:80 Over:81 Menu:83", "- C - C -")]
+    [InlineData("Menu:3 Menu:5 Menu:9 School:9", "- - - C")]
+    [InlineData("School:10 Menu:12 School:16", "C - C")]
+    public void The_load_is_collected_at_a_new_scenes_first_frame_when_a_region_of_garbage_piled_up(string frames, string collects)
     {
         var collection = new LoadCollection();
-        var seen = scenes.Split(' ').Select(s => collection.Due(s) ? "C" : "-");
+        var seen = new List<string>();
+        foreach (string frame in frames.Split(' '))
+        {
+            string[] parts = frame.Split(':');
+            long allocated = long.Parse(parts[1]) << 20;
+            bool due = collection.IsNew(parts[0]) && collection.Worth(allocated);
+            if (due)
+            {
+                collection.Collected(allocated);
+            }
+
+            seen.Add(due ? "C" : "-");
+        }
 
         Assert.Equal(collects, string.Join(" ", seen));
     }
