@@ -34,6 +34,7 @@ public static class WavReader
     {
         var body = new byte[frames * (pcm.Bits / 8 * pcm.Channels)];
         int read = 0;
+        bool unreadable = false;
         try
         {
             using var file = File.OpenHandle(path);
@@ -45,9 +46,10 @@ public static class WavReader
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Audio clip \"{name}\" could not be read again, it plays as silence: {e.Message}");
+            unreadable = true;
         }
 
-        if (read > 0 && read < body.Length)
+        if (!unreadable && read < body.Length)
         {
             log.Warning($"Audio clip \"{name}\" is shorter than when it was loaded; the rest plays as silence.");
         }

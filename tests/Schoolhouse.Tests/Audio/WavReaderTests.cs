@@ -84,6 +84,7 @@ public class WavReaderTests
     [Theory]
     [InlineData("kept", "-32768 0 32512", null)]
     [InlineData("cut short", "-32768 0 0", "shorter than when it was loaded")]
+    [InlineData("emptied", "0 0 0", "shorter than when it was loaded")]
     [InlineData("deleted", "0 0 0", "could not be read again")]
     public void AClipFromAFileReadsItsSamplesWhenAskedAndGivesSilenceForWhatIsGone(string fate, string expected, string? logged)
     {
@@ -100,6 +101,9 @@ public class WavReaderTests
             {
                 case "cut short":
                     File.WriteAllBytes(file, wav[..^1]);
+                    break;
+                case "emptied":
+                    File.WriteAllBytes(file, []);
                     break;
                 case "deleted":
                     File.Delete(file);
