@@ -46,6 +46,10 @@ public static class WindowBenchmark
         var input = new ScriptedInput();
         engine.Input.Source = input;
         engine.Scenes.LoadNow(SceneNames.School);
+        // As in the game's window: the load collected where it was built, then the first frame's preparation.
+        var collection = new LoadCollection();
+        DesktopHost.ReturnLoadMemory(collection);
+        DesktopHost.PrepareNewScene(engine, renderer, collection);
         var gc = SchoolBench.Controller(engine);
         var walk = new HallWalk(gc, input, engine.Input);
         long allocated = 0;

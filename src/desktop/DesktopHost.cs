@@ -30,8 +30,14 @@ public static class DesktopHost
         }
 
         // With nothing to attach before it, the first scene is built on a worker while the window opens: the
-        // window takes longer than anything else before the first frame, and building a scene needs none.
-        var preload = drivers.Count == 0 && hold is null ? Task.Run(() => engine.Scenes.LoadNow(scene)) : null;
+        // window takes longer than anything else before the first frame, and building a scene needs none. Its
+        // garbage is collected there too, while the main thread waits in the window's native code.
+        var collection = new LoadCollection();
+        var preload = drivers.Count == 0 && hold is null ? Task.Run(() =>
+        {
+            engine.Scenes.LoadNow(scene);
+            ReturnLoadMemory(collection);
+        }) : null;
         RaylibLog.Attach(engine.Log);
         RaylibAudioBackend.OpenInBackground();
         WarmReachability();
@@ -94,6 +100,8 @@ public static class DesktopHost
                 }
 
                 engine.Step(seconds);
+                PrepareNewScene(engine, renderer, collection);
+
                 HandleWindowKeys(engine);
                 frame++;
                 bool last = frames is int limit && frame >= limit;
@@ -111,7 +119,6 @@ public static class DesktopHost
                 {
                     shown = engine.Scenes.ActiveSceneName;
                     sceneShown?.Invoke(shown);
-                    ReturnLoadMemory();
                 }
 
                 if (last)
@@ -166,11 +173,33 @@ public static class DesktopHost
     }
 
     /// <summary>
-    /// Building a scene makes a burst of short-lived garbage (generated art, the map, the grids); once its
-    /// first frame is up, one full collection hands that memory back to the system instead of keeping it
-    /// committed for the rest of the run. It costs a few milliseconds, once per scene.
+    /// Before the first frame of a newly active scene: its static batches are merged now rather than inside the
+    /// draw, so their garbage goes with the load's, and that garbage is collected when there is enough of it.
     /// </summary>
-    private static void ReturnLoadMemory() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    internal static void PrepareNewScene(Engine engine, SceneRenderer renderer, LoadCollection collection)
+    {
+        if (!collection.IsNew(engine.Scenes.ActiveSceneName))
+        {
+            return;
+        }
+
+        renderer.Batches.Update(engine.Rendering);
+        if (collection.Worth(GC.GetTotalAllocatedBytes()))
+        {
+            ReturnLoadMemory(collection);
+        }
+    }
+
+    /// <summary>
+    /// Building a scene makes a burst of short-lived garbage (generated art, the map, the grids, the merged
+    /// meshes); one full collection hands that memory back to the system instead of keeping it committed for the
+    /// rest of the run. It costs a few milliseconds, once per scene.
+    /// </summary>
+    internal static void ReturnLoadMemory(LoadCollection collection)
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        collection.Collected(GC.GetTotalAllocatedBytes());
+    }
 
     private static bool BeginFrame(IReadOnlyList<IRunDriver> drivers, ref float seconds)
     {

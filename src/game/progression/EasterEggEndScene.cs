@@ -109,12 +109,17 @@ public static class EasterEggEndScene
             return null;
         }
 
-        var samples = new short[loop.Samples.Length * times];
-        for (int i = 0; i < times; i++)
+        // Made when the sound device asks, like the loop's own samples.
+        return new AudioClip(loop.name + " (long)", loop.samples * times, loop.channels, loop.frequency, () =>
         {
-            loop.Samples.CopyTo(samples, i * loop.Samples.Length);
-        }
+            var once = loop.Samples;
+            var samples = new short[once.Length * times];
+            for (int i = 0; i < times; i++)
+            {
+                once.CopyTo(samples, i * once.Length);
+            }
 
-        return new AudioClip(loop.name + " (long)", samples, loop.channels, loop.frequency);
+            return samples;
+        });
     }
 }

@@ -146,6 +146,6 @@ public sealed class AudioSystem : IEngineSystem
             return null;
         }
 
-        return WavReader.Read(Path.GetFileNameWithoutExtension(full), bytes, _engine.Log);
+        return WavReader.ReadFile(Path.GetFileNameWithoutExtension(full), full, bytes, _engine.Log);
     }
 }

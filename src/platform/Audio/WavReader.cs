@@ -11,20 +11,71 @@ public static class WavReader
     private const ushort FormatPcm = 1;
     private const ushort FormatExtensible = 0xFFFE;
 
-    public static AudioClip? Read(string name, ReadOnlySpan<byte> data, GameLog log)
+    public static AudioClip? Read(string name, ReadOnlySpan<byte> data, GameLog log) =>
+        Layout(name, data, log) is { } pcm ? new AudioClip(name, Decode(data.Slice(pcm.Start, pcm.Length), pcm.Bits, pcm.Channels), pcm.Channels, pcm.Rate) : null;
+
+    /// <summary>
+    /// The clip of a file read whole into <paramref name="data"/>: checked and measured now, its samples read
+    /// from the file again whenever they are asked for. A file gone or cut short since then logs a line and the
+    /// missing part plays as silence; the clip's length stays as it was loaded.
+    /// </summary>
+    public static AudioClip? ReadFile(string name, string path, ReadOnlySpan<byte> data, GameLog log)
     {
-        string? error = TryRead(name, data, out var clip);
+        if (Layout(name, data, log) is not { } pcm)
+        {
+            return null;
+        }
+
+        int frames = pcm.Length / (pcm.Bits / 8 * pcm.Channels);
+        return new AudioClip(name, frames, pcm.Channels, pcm.Rate, () => Reread(name, path, pcm, frames, log));
+    }
+
+    private static short[] Reread(string name, string path, Pcm pcm, int frames, GameLog log)
+    {
+        var body = new byte[frames * (pcm.Bits / 8 * pcm.Channels)];
+        int read = 0;
+        bool unreadable = false;
+        try
+        {
+            using var file = File.OpenHandle(path);
+            while (read < body.Length && RandomAccess.Read(file, body.AsSpan(read), pcm.Start + read) is > 0 and int n)
+            {
+                read += n;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Audio clip \"{name}\" could not be read again, it plays as silence: {e.Message}");
+            unreadable = true;
+        }
+
+        if (!unreadable && read < body.Length)
+        {
+            log.Warning($"Audio clip \"{name}\" is shorter than when it was loaded; the rest plays as silence.");
+        }
+
+        // Whole frames decoded; silence (zero) after them, also for 8-bit clips whose zero byte is not silent.
+        var samples = new short[frames * pcm.Channels];
+        Decode(body.AsSpan(0, read), pcm.Bits, pcm.Channels).CopyTo(samples, 0);
+        return samples;
+    }
+
+    /// <summary>Where a file's samples are and how they are stored; null (logged) for a file that cannot be read.</summary>
+    private static Pcm? Layout(string name, ReadOnlySpan<byte> data, GameLog log)
+    {
+        string? error = TryLayout(data, out var pcm);
         if (error is not null)
         {
             log.Warning($"Audio clip \"{name}\" could not be read: {error}.");
+            return null;
         }
 
-        return clip;
+        return pcm;
     }
 
-    private static string? TryRead(string name, ReadOnlySpan<byte> data, out AudioClip? clip)
+    private static string? TryLayout(ReadOnlySpan<byte> data, out Pcm pcm)
     {
-        clip = null;
+        pcm = default;
         if (data.Length < 12 || !data[..4].SequenceEqual("RIFF"u8) || !data.Slice(8, 4).SequenceEqual("WAVE"u8))
         {
             return "not a RIFF/WAVE file";
@@ -80,7 +131,7 @@ public static class WavReader
                     return "data comes before the format chunk";
                 }
 
-                clip = new AudioClip(name, Decode(body, bits, channels), channels, rate);
+                pcm = new Pcm(start, size, bits, channels, rate);
                 return null;
             }
 
@@ -117,4 +168,6 @@ public static class WavReader
 
         return samples;
     }
+
+    private readonly record struct Pcm(int Start, int Length, int Bits, int Channels, int Rate);
 }

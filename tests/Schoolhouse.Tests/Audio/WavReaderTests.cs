@@ -77,4 +77,48 @@ public class WavReaderTests
             Directory.Delete(root, recursive: true);
         }
     }
+
+    // A clip from the asset folder holds no samples: they are read from its file whenever asked for. Each row:
+    // what became of the file after the load, the samples then given (8-bit mono: bytes 0, 128, 255 widen to
+    // -32768, 0, 32512) and the line logged. The length is the loaded one throughout; what cannot be read is silence.
+    [Theory]
+    [InlineData("kept", "-32768 0 32512", null)]
+    [InlineData("cut short", "-32768 0 0", "shorter than when it was loaded")]
+    [InlineData("emptied", "0 0 0", "shorter than when it was loaded")]
+    [InlineData("deleted", "0 0 0", "could not be read again")]
+    public void AClipFromAFileReadsItsSamplesWhenAskedAndGivesSilenceForWhatIsGone(string fate, string expected, string? logged)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "schoolhouse-tests", Guid.NewGuid().ToString("N"));
+        string file = Path.Combine(root, "audio", "low.wav");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        try
+        {
+            byte[] wav = AudioTestClips.Wav(1, 8000, 8, [0, 128, 255]);
+            File.WriteAllBytes(file, wav);
+            var engine = new HeadlessHost(new EngineOptions { AssetRoot = root }).Engine;
+            var clip = engine.Audio.LoadClip("audio/low.wav")!;
+            switch (fate)
+            {
+                case "cut short":
+                    File.WriteAllBytes(file, wav[..^1]);
+                    break;
+                case "emptied":
+                    File.WriteAllBytes(file, []);
+                    break;
+                case "deleted":
+                    File.Delete(file);
+                    break;
+            }
+
+            Assert.Equal(expected, string.Join(" ", clip.Samples));
+            Assert.Equal(3, clip.samples);
+            Assert.Equal(3 / 8000f, clip.length);
+            Assert.Equal(logged is not null, engine.Log.Contains("Audio clip \"low\""));
+            Assert.True(logged is null || engine.Log.Contains(logged), $"logged: {logged}");
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }
