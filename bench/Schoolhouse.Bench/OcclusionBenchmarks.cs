@@ -5,9 +5,9 @@ using Schoolhouse.Platform;
 namespace Schoolhouse.Bench;
 
 /// <summary>
-/// What a view of the school pays to skip what its walls hide, from where the player starts, looking down
-/// the hall: the walls in view drawn into the coarse depth picture, then every renderer in view tested
-/// against it. The bare reference is the frustum test alone, which is all a view paid before.
+/// What a view of the school pays to skip what its walls and shut doors hide, from where the player starts,
+/// looking down the hall: those in view drawn into the coarse depth picture, then every renderer in view
+/// tested against it. The bare reference is the frustum test alone, which is all a view paid before.
 /// </summary>
 [MemoryDiagnoser]
 public class OcclusionBenchmarks
@@ -26,7 +26,7 @@ public class OcclusionBenchmarks
         _host.Step(SchoolBench.SettleFrames);
         _camera = _host.Engine.Rendering.mainCamera ?? throw new InvalidOperationException("The school has no camera.");
         var renderers = _host.Engine.FindObjectsOfType<MeshRenderer>();
-        _walls = renderers.Where(r => r.occluder && r.isStatic).Select(r => r.bounds).ToArray();
+        _walls = renderers.Where(r => r.occluder && r.material is { surface: SurfaceMode.Opaque }).Select(r => r.bounds).ToArray();
         _boxes = renderers.Where(r => !r.occluder).Select(r => r.bounds)
             .Concat(_host.Engine.FindObjectsOfType<SpriteRenderer>().Select(r => r.bounds)).ToArray();
     }

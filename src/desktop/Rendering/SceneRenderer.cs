@@ -198,7 +198,7 @@ internal sealed class SceneRenderer : IDisposable
         var frustum = camera.GetFrustum();
         _lightCount = world.SelectLights(eye, _lights);
         _batches.Update(world);
-        BeginOcclusion(camera, aspect, frustum);
+        BeginOcclusion(world, camera, aspect, frustum);
         BeginSurfaces();
         // Opaque and cut-out surfaces replace what is behind them: blending would only make the software
         // rasteriser read every pixel back. On again for the see-through ones and the sprites.
@@ -326,22 +326,30 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private static Bounds Turning(Bounds sprite) => new(sprite.center, sprite.extents * MathF.Sqrt(2f));
 
-    /// <summary>A perspective view's picture of the static occluders it can see; an orthographic one hides nothing.</summary>
-    private void BeginOcclusion(Camera camera, float aspect, in Frustum frustum)
+    /// <summary>
+    /// A perspective view's picture of the occluders it can see, where they are this frame and while their
+    /// material is opaque (a shut door's face is; an open one's see-through look is not). An orthographic view,
+    /// or one that sees no occluder, hides nothing.
+    /// </summary>
+    private void BeginOcclusion(RenderWorld world, Camera camera, float aspect, in Frustum frustum)
     {
-        if (!Occlusion || camera.orthographic || _batches.Occluders.Count == 0)
+        _occlusion.End();
+        if (!Occlusion || camera.orthographic)
         {
-            _occlusion.End();
             return;
         }
 
-        _occlusion.Begin(camera.transform.position, camera.transform.rotation, camera.EffectiveFieldOfView, aspect, camera.ClipRange.Near);
-        var occluders = _batches.Occluders;
-        for (int i = 0; i < occluders.Count; i++)
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            var r = occluders[i];
-            if (r.material is { surface: SurfaceMode.Opaque } && camera.DrawsLayer(r.gameObject.layer) && frustum.Intersects(r.bounds))
+            if (renderers[i] is MeshRenderer { occluder: true, mesh: not null, material.surface: SurfaceMode.Opaque } r
+                && camera.DrawsLayer(r.gameObject.layer) && frustum.Intersects(r.bounds))
             {
+                if (!_occlusion.Active)
+                {
+                    _occlusion.Begin(camera.transform.position, camera.transform.rotation, camera.EffectiveFieldOfView, aspect, camera.ClipRange.Near);
+                }
+
                 _occlusion.AddOccluder(r.bounds);
             }
         }

@@ -20,7 +20,6 @@ internal sealed class StaticBatches : IDisposable
 {
     private readonly List<StaticBatch> _batches = new();
     private readonly List<MeshRenderer> _members = new();
-    private readonly List<MeshRenderer> _occluders = new();
     private readonly List<(Material Material, Look Look)> _baked = new();
     private readonly HashSet<Material> _live = new(ReferenceEqualityComparer.Instance);
     private readonly float _cellSize;
@@ -31,12 +30,6 @@ internal sealed class StaticBatches : IDisposable
 
     /// <summary>The batches in groups of one look each, groups in the order their looks were first met.</summary>
     public IReadOnlyList<StaticBatch> Batches => _batches;
-
-    /// <summary>
-    /// The merged renderers that promise to be solid; a view asks each frame whether the material is still
-    /// opaque (a restyled material changes without a rebuild).
-    /// </summary>
-    public IReadOnlyList<MeshRenderer> Occluders => _occluders;
 
     /// <summary>Times the batches were built, for tests.</summary>
     public int Builds { get; private set; }
@@ -91,17 +84,12 @@ internal sealed class StaticBatches : IDisposable
         Clear();
         Builds++;
         _members.Clear();
-        _occluders.Clear();
         _baked.Clear();
         foreach (var r in world.Renderers)
         {
             if (r is MeshRenderer mr && Batchable(mr))
             {
                 _members.Add(mr);
-                if (mr.occluder)
-                {
-                    _occluders.Add(mr);
-                }
             }
         }
 

@@ -51,9 +51,10 @@ public sealed class MeshRenderer : Renderer
     }
 
     /// <summary>
-    /// Promises the renderer's bounds are solid and opaque from wherever a camera sees them (a wall from floor
-    /// to ceiling): the window then skips drawing what lies wholly behind them. Honoured for static renderers
-    /// with an opaque material.
+    /// Promises the renderer's bounds, where they are each frame, are solid and opaque from wherever a camera
+    /// sees them while its material is opaque: a wall from floor to ceiling, a shut door's face square to the
+    /// axes. The window then skips drawing what lies wholly behind them. A material made cut-out or
+    /// see-through, an open door's look, takes the promise back.
     /// </summary>
     public bool occluder
     {

@@ -68,7 +68,7 @@ public class OcclusionWindowTests
     }
 
     [Fact]
-    public void OnlyASwitchedOnStaticOpaqueOccluderHidesWhatIsBehindIt()
+    public void OnlyASwitchedOnOpaqueOccluderHidesWhatIsBehindItFromWhereItIsNow()
     {
         var engine = new HeadlessHost(new EngineOptions()).Engine;
         var sky = new Color(0f, 0f, 1f);
@@ -98,10 +98,16 @@ public class OcclusionWindowTests
             Assert.Equal(12, renderer.DrawnTriangles);
         }
 
-        // Nor does a wall that may move.
+        // A wall that moves hides from where it is each frame: moved aside, the cube shows; back, it hides again.
         wall.isStatic = false;
         FrameSnapshot.Render(engine, renderer, Width, Height);
-        Assert.Equal(24, renderer.DrawnTriangles);
+        Assert.Equal(12, renderer.DrawnTriangles);
+        wall.transform.position = new Vector3(5f, 0f, 6f);
+        var aside = FrameSnapshot.Render(engine, renderer, Width, Height);
+        Assert.Equal((255, 0, 0), Rgb(aside, Width / 2, Height / 2));
+        wall.transform.position = new Vector3(0f, 0f, 6f);
+        FrameSnapshot.Render(engine, renderer, Width, Height);
+        Assert.Equal(12, renderer.DrawnTriangles);
         wall.isStatic = true;
         FrameSnapshot.Render(engine, renderer, Width, Height);
         Assert.Equal(12, renderer.DrawnTriangles);

@@ -252,6 +252,8 @@ public sealed class SchoolBuilder
         var renderer = face.AddComponent<MeshRenderer>();
         renderer.mesh = Mesh.Quad;
         renderer.material = material;
+        // Square to the axes and never moved: shut, both faces fill the doorway; an open door's look is cut out.
+        renderer.occluder = true;
         return renderer;
     }
 
