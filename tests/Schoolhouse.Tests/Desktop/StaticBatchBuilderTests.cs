@@ -74,6 +74,42 @@ public class StaticBatchBuilderTests
     }
 
     [Fact]
+    public void WithinACellEachRendererIsOnePartThatItsBoundsHold()
+    {
+        var engine = new HeadlessHost(new EngineOptions()).Engine;
+        // Two cubes in the first 10-unit cell, one in the next; then enough cubes in one far cell that a
+        // mesh fills up and one cube is cut between two meshes.
+        var renderers = Cubes(engine, new Vector3[] { new(2, 2, 2), new(6, 2, 2), new(15, 2, 2) }
+            .Concat(Enumerable.Range(0, 2731).Select(i => new Vector3(1005f + i * 0.001f, 2, 2))));
+
+        var merged = StaticBatchBuilder.Merge(renderers, cellSize: 10f);
+
+        var first = merged[0];
+        Assert.Equal(2, first.Cells[0].PartCount);
+        Assert.Equal([36, 36], first.Parts.Skip(first.Cells[0].FirstPart).Take(2).Select(p => p.Count));
+        Assert.Equal((new Vector3(5.5f, 1.5f, 1.5f), new Vector3(6.5f, 2.5f, 2.5f)), (first.Parts[1].Bounds.min, first.Parts[1].Bounds.max));
+        Assert.Equal(2731 + 3 + 1, merged.Sum(m => m.Parts.Count));
+        foreach (var mesh in merged)
+        {
+            // A cell's parts follow one another and cover exactly its run.
+            foreach (var cell in mesh.Cells)
+            {
+                var parts = mesh.Parts.Skip(cell.FirstPart).Take(cell.PartCount).ToList();
+                Assert.Equal(Enumerable.Range(cell.Start, cell.Count), parts.SelectMany(p => Enumerable.Range(p.Start, p.Count)));
+            }
+
+            foreach (var part in mesh.Parts)
+            {
+                for (int i = part.Start; i < part.Start + part.Count; i++)
+                {
+                    var v = mesh.Vertices[mesh.Indices[i]];
+                    Assert.True(Vector3.Clamp(v, part.Bounds.min, part.Bounds.max) == v, $"vertex {v} of a part lies outside its bounds");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void BakedTintsGoIntoEveryVertexAndUnbakedOnesLeaveNoColours()
     {
         var engine = new HeadlessHost(new EngineOptions()).Engine;
