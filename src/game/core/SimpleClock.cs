@@ -6,8 +6,11 @@ namespace Schoolhouse.Game.Core;
 /// <summary>The wall clock's date and time, red through the hour after three in the morning.</summary>
 public sealed class SimpleClock : Behaviour
 {
-    private const string Red = "<color=red>";
-    private const string Green = "<color=green>";
+    // The inks by name: the rich text's tags and the kept runs' colours both come from these.
+    private const string RedName = "red";
+    private const string GreenName = "green";
+    private const string Red = "<color=" + RedName + ">";
+    private const string Green = "<color=" + GreenName + ">";
     private const string End = "</color>";
 
     // Both ways of showing the time, the rich text and the kept runs, read these.
@@ -69,8 +72,8 @@ public sealed class SimpleClock : Behaviour
         // Far above what any culture's date and time can show; past it a piece is made and not kept.
         private const int MostKept = 512;
 
-        private static readonly Color RedInk = RichText.ParseColor("red")!.Value;
-        private static readonly Color GreenInk = RichText.ParseColor("green")!.Value;
+        private static readonly Color RedInk = RichText.ParseColor(RedName)!.Value;
+        private static readonly Color GreenInk = RichText.ParseColor(GreenName)!.Value;
 
         private readonly Dictionary<string, string> _kept = new(StringComparer.Ordinal);
         private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> _keptBySpan;
