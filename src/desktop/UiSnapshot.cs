@@ -11,57 +11,33 @@ public static class UiSnapshot
 {
     public static unsafe Platform.Texture2D? Render(Engine engine, int width, int height, string? pngPath = null)
     {
-        bool opened = false;
-        if (!Raylib.IsWindowReady())
+        using var window = HiddenWindow.Open(width, height, "Schoolhouse UI snapshot", engine.Log);
+        if (window is null)
         {
-            if (!DisplayCheck.Available(out string why))
-            {
-                engine.Log.Error($"UI snapshot: no window could be opened: {why}.");
-                return null;
-            }
-
-            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-            Raylib.InitWindow(width, height, "Schoolhouse UI snapshot");
-            if (!Raylib.IsWindowReady())
-            {
-                engine.Log.Error("UI snapshot: no window could be opened (is a display available?).");
-                return null;
-            }
-
-            opened = true;
+            return null;
         }
 
-        try
-        {
-            using var renderer = new UiRenderer(engine.Log, engine.Options.AssetRoot);
-            var target = Raylib.LoadRenderTexture(width, height);
-            Raylib.BeginDrawing();
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            renderer.Draw(engine, width, height);
-            Raylib.EndTextureMode();
-            Raylib.EndDrawing();
+        using var renderer = new UiRenderer(engine.Log, engine.Options.AssetRoot);
+        var target = Raylib.LoadRenderTexture(width, height);
+        Raylib.BeginDrawing();
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        renderer.Draw(engine, width, height);
+        Raylib.EndTextureMode();
+        Raylib.EndDrawing();
 
-            var image = Raylib.LoadImageFromTexture(target.Texture);
-            Raylib.ImageFlipVertical(ref image);
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var result = new Platform.Texture2D("ui-snapshot", width, height);
-            new ReadOnlySpan<byte>(image.Data, width * height * 4).CopyTo(result.Pixels);
-            if (pngPath is not null && !Raylib.ExportImage(image, pngPath))
-            {
-                engine.Log.Error($"UI snapshot: could not write \"{pngPath}\".");
-            }
-
-            Raylib.UnloadImage(image);
-            Raylib.UnloadRenderTexture(target);
-            return result;
-        }
-        finally
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var result = new Platform.Texture2D("ui-snapshot", width, height);
+        new ReadOnlySpan<byte>(image.Data, width * height * 4).CopyTo(result.Pixels);
+        if (pngPath is not null && !Raylib.ExportImage(image, pngPath))
         {
-            if (opened)
-            {
-                Raylib.CloseWindow();
-            }
+            engine.Log.Error($"UI snapshot: could not write \"{pngPath}\".");
         }
+
+        Raylib.UnloadImage(image);
+        Raylib.UnloadRenderTexture(target);
+        return result;
     }
 }
