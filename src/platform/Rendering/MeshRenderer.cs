@@ -6,7 +6,6 @@ public sealed class MeshRenderer : Renderer
     private Mesh? _mesh;
     private Material? _material;
     private bool _isStatic;
-    private bool _occluder;
     private int _boundsVersion = -1;
     private Bounds _bounds;
 
@@ -56,20 +55,8 @@ public sealed class MeshRenderer : Renderer
     /// axes. The window then skips drawing what lies wholly behind them. A material made cut-out or
     /// see-through, an open door's look, takes the promise back.
     /// </summary>
-    public bool occluder
-    {
-        get => _occluder;
-        set
-        {
-            if (_occluder == value)
-            {
-                return;
-            }
-
-            _occluder = value;
-            NoteStaticChange();
-        }
-    }
+    /// <remarks>The window reads it each frame; the merged batches do not depend on it.</remarks>
+    public bool occluder { get; set; }
 
     public override Bounds bounds
     {
