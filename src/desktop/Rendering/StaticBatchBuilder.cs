@@ -68,7 +68,14 @@ internal static class StaticBatchBuilder
 
             int baseVertex = current.VertexCount;
             int baseIndex = current.Indices.Count;
-            current.Cells.Add(new CellRun(piece.Bounds, baseIndex, piece.Indices.Count, current.Parts.Count, piece.Parts.Count));
+            // A piece's parts hold all its triangles, so their bounds together are the cell's.
+            var bounds = piece.Parts[0].Bounds;
+            foreach (var part in piece.Parts)
+            {
+                bounds = bounds.Encapsulate(part.Bounds);
+            }
+
+            current.Cells.Add(new CellRun(bounds, baseIndex, piece.Indices.Count, current.Parts.Count, piece.Parts.Count));
             foreach (var part in piece.Parts)
             {
                 current.Parts.Add(part with { Start = baseIndex + part.Start });
@@ -83,7 +90,7 @@ internal static class StaticBatchBuilder
                 current.Indices.Add((ushort)(baseVertex + index));
             }
 
-            current.Bounds = baseVertex == 0 ? piece.Bounds : current.Bounds.Encapsulate(piece.Bounds);
+            current.Bounds = baseVertex == 0 ? bounds : current.Bounds.Encapsulate(bounds);
         }
 
         return result;
@@ -110,7 +117,6 @@ internal static class StaticBatchBuilder
     {
         private readonly Dictionary<int, ushort> _placed = new();
         private MergedMesh? _current;
-        private PartRun _part;
         private int _renderer;
 
         public void Add(int renderer, Mesh mesh, (byte R, byte G, byte B, byte A)? tint, int a, int b, int c, List<Vector3> world, List<Vector3> normals, List<MergedMesh> result)
@@ -130,18 +136,20 @@ internal static class StaticBatchBuilder
                 newPart = true;
             }
 
+            var triangle = Bounds.FromMinMax(Vector3.Min(world[a], Vector3.Min(world[b], world[c])), Vector3.Max(world[a], Vector3.Max(world[b], world[c])));
+            var parts = _current.Parts;
             if (newPart)
             {
-                _part = new PartRun(new Bounds(world[a], Vector3.Zero), _current.Indices.Count, 0);
-                _current.Parts.Add(_part);
+                parts.Add(new PartRun(triangle, _current.Indices.Count, 3));
+            }
+            else
+            {
+                parts[^1] = parts[^1] with { Bounds = parts[^1].Bounds.Encapsulate(triangle), Count = parts[^1].Count + 3 };
             }
 
             Place(a, mesh, tint, world, normals);
             Place(b, mesh, tint, world, normals);
             Place(c, mesh, tint, world, normals);
-            var triangle = Bounds.FromMinMax(Vector3.Min(world[a], Vector3.Min(world[b], world[c])), Vector3.Max(world[a], Vector3.Max(world[b], world[c])));
-            _part = _part with { Bounds = _part.Bounds.Encapsulate(triangle), Count = _part.Count + 3 };
-            _current.Parts[^1] = _part;
         }
 
         private void Place(int index, Mesh mesh, (byte R, byte G, byte B, byte A)? tint, List<Vector3> world, List<Vector3> normals)
@@ -159,8 +167,6 @@ internal static class StaticBatchBuilder
                 }
 
                 _placed[index] = at;
-                var point = new Bounds(world[index], Vector3.Zero);
-                target.Bounds = at == 0 ? point : target.Bounds.Encapsulate(point);
             }
 
             target.Indices.Add(at);
