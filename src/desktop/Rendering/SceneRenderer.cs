@@ -203,49 +203,7 @@ internal sealed class SceneRenderer : IDisposable
         // Opaque and cut-out surfaces replace what is behind them: blending would only make the software
         // rasteriser read every pixel back. On again for the see-through ones and the sprites.
         Rlgl.DisableColorBlend();
-        // Indexed loops: a foreach over a read-only list boxes its enumerator every frame.
-        var batches = _batches.Batches;
-        _visible.Clear();
-        for (int i = 0; i < batches.Count; i++)
-        {
-            var batch = batches[i];
-            if (!camera.DrawsLayer(batch.Layer) || !frustum.Intersects(batch.Bounds))
-            {
-                continue;
-            }
-
-            var cells = batch.Cells;
-            for (int c = 0; c < cells.Length; c++)
-            {
-                var cell = cells[c];
-                if (!frustum.Intersects(cell.Bounds))
-                {
-                    continue;
-                }
-
-                if (!_occlusion.Active)
-                {
-                    _visible.Add(new VisibleRun(batch, cell.Start, cell.Count));
-                    continue;
-                }
-
-                // A cell is tested as a whole first: most cells beyond the walls go in one test.
-                if (_occlusion.IsHidden(cell.Bounds))
-                {
-                    continue;
-                }
-
-                var parts = batch.Parts;
-                for (int p = cell.FirstPart; p < cell.FirstPart + cell.PartCount; p++)
-                {
-                    var part = parts[p];
-                    if (frustum.Intersects(part.Bounds) && !_occlusion.IsHidden(part.Bounds))
-                    {
-                        _visible.Add(new VisibleRun(batch, part.Start, part.Count));
-                    }
-                }
-            }
-        }
+        GatherVisibleRuns(camera, frustum);
 
         // One look after another, in the batches' order, joining the runs in view that follow each other in
         // their mesh into one draw: a change of tint, texture or mesh between draws, and a draw itself, cost
@@ -318,6 +276,55 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _occlusion.End();
+    }
+
+    /// <summary>The runs of the merged batches this view sees, in the batches' order, into <see cref="_visible"/>.</summary>
+    private void GatherVisibleRuns(Camera camera, in Frustum frustum)
+    {
+        // Indexed loops: a foreach over a read-only list boxes its enumerator every frame.
+        var batches = _batches.Batches;
+        _visible.Clear();
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (!camera.DrawsLayer(batch.Layer) || !frustum.Intersects(batch.Bounds))
+            {
+                continue;
+            }
+
+            var cells = batch.Cells;
+            for (int c = 0; c < cells.Length; c++)
+            {
+                var cell = cells[c];
+                if (!frustum.Intersects(cell.Bounds))
+                {
+                    continue;
+                }
+
+                if (!_occlusion.Active)
+                {
+                    _visible.Add(new VisibleRun(batch, cell.Start, cell.Count));
+                }
+                else if (!_occlusion.IsHidden(cell.Bounds))
+                {
+                    // A cell is tested as a whole first: most cells beyond the walls go in one test.
+                    GatherVisibleParts(batch, cell, frustum);
+                }
+            }
+        }
+    }
+
+    private void GatherVisibleParts(StaticBatch batch, CellRun cell, in Frustum frustum)
+    {
+        var parts = batch.Parts;
+        for (int p = cell.FirstPart; p < cell.FirstPart + cell.PartCount; p++)
+        {
+            var part = parts[p];
+            if (frustum.Intersects(part.Bounds) && !_occlusion.IsHidden(part.Bounds))
+            {
+                _visible.Add(new VisibleRun(batch, part.Start, part.Count));
+            }
+        }
     }
 
     /// <summary>
