@@ -26,13 +26,13 @@ public static class WavReader
             return null;
         }
 
-        int frames = pcm.Length / (pcm.Bits / 8 * pcm.Channels);
+        int frames = pcm.Length / pcm.FrameBytes;
         return new AudioClip(name, frames, pcm.Channels, pcm.Rate, () => Reread(name, path, pcm, frames, log));
     }
 
     private static short[] Reread(string name, string path, Pcm pcm, int frames, GameLog log)
     {
-        var body = new byte[frames * (pcm.Bits / 8 * pcm.Channels)];
+        var body = new byte[frames * pcm.FrameBytes];
         int read = 0;
         bool unreadable = false;
         try
@@ -169,5 +169,8 @@ public static class WavReader
         return samples;
     }
 
-    private readonly record struct Pcm(int Start, int Length, int Bits, int Channels, int Rate);
+    private readonly record struct Pcm(int Start, int Length, int Bits, int Channels, int Rate)
+    {
+        public int FrameBytes => Bits / 8 * Channels;
+    }
 }
