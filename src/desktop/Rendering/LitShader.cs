@@ -31,6 +31,7 @@ internal sealed class LitShader : IDisposable
     private Vector4 _lastColor = new(float.NaN);
     private int _placedPass = -1;
     private bool _placedAtOrigin;
+    private bool _samplerBound;
 
     private LitShader(Shader shader, int lightCount)
     {
@@ -169,8 +170,6 @@ internal sealed class LitShader : IDisposable
         Rlgl.SetUniform(_texture0, &slot, (int)ShaderUniformDataType.Int, 1);
         _samplerBound = true;
     }
-
-    private bool _samplerBound;
 
     public void SetTiling(Vector2 scale, Vector2 offset)
     {
