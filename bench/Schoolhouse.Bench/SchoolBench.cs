@@ -58,6 +58,16 @@ internal static class SchoolBench
         }
     }
 
+    /// <summary>
+    /// The load's resting pairs have been pruned and the solver scans the small pair table a played hunt has,
+    /// not the library's own 16,384 slots.
+    /// </summary>
+    public static void ExpectPairTableCutBack(PhysicsWorld physics)
+    {
+        var (slots, pairs) = physics.PairTable;
+        Expect(slots <= PairTableSize.Slots, $"the solver's pair table is cut back after the load, not {slots} slots for {pairs} pairs");
+    }
+
     /// <summary>The school is still being played: its scene, its controller, no game over.</summary>
     public static void ExpectPlaying(HeadlessHost host, GameController gc) => ExpectPlaying(host.Engine, gc);
 

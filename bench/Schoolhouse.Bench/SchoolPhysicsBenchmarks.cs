@@ -55,6 +55,6 @@ public class SchoolPhysicsBenchmarks
         SchoolBench.Expect(_physics.TriggerCount >= 100, $"the school's trigger volumes are in the world, not {_physics.TriggerCount}");
         SchoolBench.Expect(_physics.MovingBodyCount is >= 5 and <= 40, $"a few bodies move, not {_physics.MovingBodyCount}");
         SchoolBench.Expect(_physics.TriggerPairCount > 0, "the step found the player's and the characters' trigger overlaps");
-        SchoolBench.Expect(_physics.PairTable.Slots <= 1024, $"the solver's pair table is cut back after the load, not {_physics.PairTable.Slots} slots");
+        SchoolBench.ExpectPairTableCutBack(_physics);
     }
 }

@@ -71,10 +71,7 @@ public class TeacherBenchmarks
 
         // The sweeper or a character may stand in his sight for a moment; the hunt must be nearly every frame.
         SchoolBench.Expect(_hunting >= _frames * 0.95, $"the teacher hunts in at least 95% of the frames, not {_hunting} of {_frames}");
-
-        // Once the load's resting pairs are pruned the solver scans a small pair table, as a played hunt does.
-        var table = _host.Engine.Physics.PairTable;
-        SchoolBench.Expect(table.Slots <= 1024, $"the solver's pair table is cut back after the load, not {table.Slots} slots for {table.Pairs} pairs");
+        SchoolBench.ExpectPairTableCutBack(_host.Engine.Physics);
     }
 
     private bool Hunting() =>
