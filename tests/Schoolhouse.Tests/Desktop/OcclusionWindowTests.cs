@@ -70,12 +70,9 @@ public class OcclusionWindowTests
     [Fact]
     public void OnlyASwitchedOnOpaqueOccluderHidesWhatIsBehindItFromWhereItIsNow()
     {
-        var engine = new HeadlessHost(new EngineOptions()).Engine;
-        var sky = new Color(0f, 0f, 1f);
-        engine.Rendering.settings.skybox = new Skybox(sky, sky, sky);
-        engine.CreateObject("Camera").AddComponent<Camera>();
-        var behind = Box(engine, "Behind", new Vector3(0f, 0f, 12f), Vector3.One, new Color(1f, 0f, 0f), isStatic: true);
-        var wall = Box(engine, "Wall", new Vector3(0f, 0f, 6f), new Vector3(8f, 8f, 0.5f), new Color(0f, 1f, 0f), isStatic: true);
+        var engine = WindowScene.UnderSky(new Color(0f, 0f, 1f));
+        WindowScene.Box(engine, new Vector3(0f, 0f, 12f), Unlit("Behind", new Color(1f, 0f, 0f)));
+        var wall = WindowScene.Box(engine, new Vector3(0f, 0f, 6f), Unlit("Wall", new Color(0f, 1f, 0f)), new Vector3(8f, 8f, 0.5f));
         wall.occluder = true;
         using var window = HiddenWindow.Open(Width, Height, "Schoolhouse occlusion test", engine.Log);
         Assert.NotNull(window);
@@ -117,25 +114,10 @@ public class OcclusionWindowTests
         var open = FrameSnapshot.Render(engine, renderer, Width, Height);
         Assert.Equal(12, renderer.DrawnTriangles);
         Assert.Equal((255, 0, 0), Rgb(open, Width / 2, Height / 2));
-        Assert.NotNull(behind);
         engine.Shutdown();
     }
 
-    private static MeshRenderer Box(Engine engine, string name, Vector3 at, Vector3 size, Color colour, bool isStatic)
-    {
-        var go = engine.CreateObject(name);
-        go.transform.position = at;
-        go.transform.localScale = size;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.Cube;
-        r.material = new Material(name) { color = colour, unlit = true };
-        r.isStatic = isStatic;
-        return r;
-    }
+    private static Material Unlit(string name, Color colour) => new(name) { color = colour, unlit = true };
 
-    private static (int R, int G, int B) Rgb(Platform.Texture2D t, int x, int y)
-    {
-        var (r, g, b, _) = t.GetPixel(x, y).ToBytes();
-        return (r, g, b);
-    }
+    private static (int R, int G, int B) Rgb(Platform.Texture2D t, int x, int y) => WindowScene.Rgb(t, x, y);
 }

@@ -14,17 +14,12 @@ public class StaticBatchWindowTests
     [Fact]
     public void TintsOfOneLookDrawAsTheirMaterialsSayEvenAfterOneChanges()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "The window tests need an X display: run them under xvfb-run -a -s \"-screen 0 1280x720x24\".");
-        var engine = new HeadlessHost(new EngineOptions()).Engine;
-        var sky = new Color(0f, 0f, 1f);
-        engine.Rendering.settings.skybox = new Skybox(sky, sky, sky);
-        engine.CreateObject("Camera").AddComponent<Camera>();
+        var engine = WindowScene.UnderSky(new Color(0f, 0f, 1f));
         // Unlit and untextured: both share one look, so both are merged into one mesh with their tints in its vertices.
         var left = new Material("Left") { color = new Color(1f, 0f, 0f), unlit = true };
         var right = new Material("Right") { color = new Color(0f, 1f, 0f), unlit = true };
-        Cube(engine, new Vector3(-1.5f, 0f, 5f), left);
-        Cube(engine, new Vector3(1.5f, 0f, 5f), right);
+        WindowScene.Box(engine, new Vector3(-1.5f, 0f, 5f), left);
+        WindowScene.Box(engine, new Vector3(1.5f, 0f, 5f), right);
         using var window = HiddenWindow.Open(Width, Height, "Schoolhouse batch test", engine.Log);
         Assert.NotNull(window);
         using var renderer = new SceneRenderer(engine.Log);
@@ -60,21 +55,7 @@ public class StaticBatchWindowTests
         engine.Shutdown();
     }
 
-    private static void Cube(Engine engine, Vector3 at, Material material)
-    {
-        var go = engine.CreateObject(material.name);
-        go.transform.position = at;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.Cube;
-        r.material = material;
-        r.isStatic = true;
-    }
-
-    private static (int R, int G, int B) Rgb(Platform.Texture2D t, int x, int y)
-    {
-        var (r, g, b, _) = t.GetPixel(x, y).ToBytes();
-        return (r, g, b);
-    }
+    private static (int R, int G, int B) Rgb(Platform.Texture2D t, int x, int y) => WindowScene.Rgb(t, x, y);
 
     /// <summary>Blending rounds; one step either way is the same colour.</summary>
     private sealed class Tolerance : IEqualityComparer<(int R, int G, int B)>
