@@ -65,11 +65,7 @@ public class StaticBatchBuilderTests
         Assert.Equal((new Vector3(1.5f, 1.5f, 1.5f), new Vector3(6.5f, 2.5f, 2.5f)), (mesh.Cells[0].Bounds.min, mesh.Cells[0].Bounds.max));
         foreach (var cell in mesh.Cells)
         {
-            for (int i = cell.Start; i < cell.Start + cell.Count; i++)
-            {
-                var v = mesh.Vertices[mesh.Indices[i]];
-                Assert.True(Vector3.Clamp(v, cell.Bounds.min, cell.Bounds.max) == v, $"vertex {v} of a run lies outside its cell's bounds");
-            }
+            AssertHolds(mesh, cell.Start, cell.Count, cell.Bounds, "a run lies outside its cell's bounds");
         }
     }
 
@@ -100,12 +96,18 @@ public class StaticBatchBuilderTests
 
             foreach (var part in mesh.Parts)
             {
-                for (int i = part.Start; i < part.Start + part.Count; i++)
-                {
-                    var v = mesh.Vertices[mesh.Indices[i]];
-                    Assert.True(Vector3.Clamp(v, part.Bounds.min, part.Bounds.max) == v, $"vertex {v} of a part lies outside its bounds");
-                }
+                AssertHolds(mesh, part.Start, part.Count, part.Bounds, "a part lies outside its bounds");
             }
+        }
+    }
+
+    /// <summary>Every vertex the indices from <paramref name="start"/> name lies within <paramref name="bounds"/>.</summary>
+    private static void AssertHolds(MergedMesh mesh, int start, int count, Bounds bounds, string what)
+    {
+        for (int i = start; i < start + count; i++)
+        {
+            var v = mesh.Vertices[mesh.Indices[i]];
+            Assert.True(Vector3.Clamp(v, bounds.min, bounds.max) == v, $"vertex {v} of {what}");
         }
     }
 
